@@ -1,0 +1,63 @@
+using Salon.Engine.Components;
+using Salon.Engine.Visuals;
+
+namespace Salon.Engine.Audio;
+
+/// <summary>
+/// Plays a clip. <see cref="IsPlaying"/> follows game time, not the device, so it turns false when a
+/// non-looping clip has run its length also on a machine with no sound card.
+/// </summary>
+public sealed class SoundSource : Component
+{
+    public AudioClip? clip;
+    public bool loop;
+    public float volume = 1f;
+    public bool playOnAwake;
+
+    private IAudioVoice? _voice;
+    private bool _playing;
+    private double _startedAt;
+
+    public bool IsPlaying =>
+        _playing && clip is not null && (loop || World.Time.Now - _startedAt < clip.Length);
+
+    public void Play()
+    {
+        StopVoice();
+        _playing = true;
+        _startedAt = World.Time.Now;
+        World.Trace.Emit("sound-play", Owner.Path);
+        if (clip is not null) _voice = World.Audio.Play(clip, loop, volume);
+    }
+
+    public void Stop()
+    {
+        if (!_playing) return;
+        _playing = false;
+        StopVoice();
+        World.Trace.Emit("sound-stop", Owner.Path);
+    }
+
+    private void StopVoice()
+    {
+        _voice?.Stop();
+        _voice = null;
+    }
+
+    protected override void OnStart()
+    {
+        if (playOnAwake) Play();
+    }
+
+    protected override void OnEnabled()
+    {
+        // Music objects are switched on and off by their active flag: coming back means playing again.
+        if (playOnAwake && HasStarted && !_playing) Play();
+    }
+
+    protected override void OnDisabled()
+    {
+        _playing = false;
+        StopVoice();
+    }
+}

@@ -1,0 +1,284 @@
+using Salon.Engine.Physics;
+using Salon.Engine.Scene;
+
+namespace Salon.Engine.Components;
+
+internal enum Moment : byte
+{
+    Created, Enabled, Disabled, Start, Frame, PhysicsStep, PointerPressed, PointerDragged, PointerReleased, Destroyed,
+}
+
+/// <summary>
+/// Calls the components' moments and keeps the lists of who wants which call. Changes made while
+/// a list is walked (new components, destroys) wait until the walk is over.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly World _world;
+    private readonly List<Component> _frame = new();
+    private readonly List<Component> _physics = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<SceneObject> _pendingDestroy = new();
+    private readonly List<SceneObject> _scratch = new();
+    private long _nextSerial;
+
+    public Lifecycle(World world) => _world = world;
+
+    public int FrameListCount => _frame.Count;
+
+    /// <summary>
+    /// Brings freshly built trees to life together: every active object's components get "created"
+    /// (in tree order), then every component that is enabled gets "enabled"; starts come at the next start pass.
+    /// </summary>
+    public void MakeLive(IReadOnlyList<SceneObject> roots, SceneObject? parent)
+    {
+        foreach (var root in roots)
+        {
+            if (root.Parent is not null) throw new InvalidOperationException($"{root.Path}: instantiate a root, not a child");
+            if (parent is not null) root.LinkParent(parent);
+            AssignWorld(root);
+            if (parent is null) _world.AddRoot(root);
+            SceneObject.SetHierarchyActiveFlags(root, parent?.ActiveInHierarchy ?? true);
+        }
+        var active = new List<SceneObject>();
+        foreach (var root in roots) CollectActive(root, active);
+        Activate(active);
+    }
+
+    private void AssignWorld(SceneObject obj)
+    {
+        if (obj.World is not null) throw new InvalidOperationException($"{obj.Path}: is live already");
+        obj.World = _world;
+        obj.Serial = _nextSerial++;
+        foreach (var c in obj.Children) AssignWorld(c);
+    }
+
+    private static void CollectActive(SceneObject obj, List<SceneObject> into)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        into.Add(obj);
+        foreach (var c in obj.Children) CollectActive(c, into);
+    }
+
+    private void Activate(List<SceneObject> objects)
+    {
+        foreach (var obj in objects)
+        {
+            var comps = obj.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (c.IsCreated || obj.IsDestroyed) continue;
+                c.IsCreated = true;
+                Register(c);
+                Call(c, Moment.Created);
+            }
+        }
+        foreach (var obj in objects)
+        {
+            var comps = obj.Components;
+            for (int i = 0; i < comps.Count; i++) Refresh(comps[i]);
+        }
+    }
+
+    /// <summary>The object's active state in the hierarchy is about to become <paramref name="active"/>.</summary>
+    public void HierarchyActiveChanging(SceneObject obj, bool active)
+    {
+        if (active)
+        {
+            SceneObject.SetHierarchyActiveFlags(obj, obj.Parent?.ActiveInHierarchy ?? true);
+            var list = new List<SceneObject>();
+            CollectActive(obj, list);
+            Activate(list);
+            return;
+        }
+        _scratch.Clear();
+        CollectActive(obj, _scratch);
+        SceneObject.SetHierarchyActiveFlags(obj, obj.Parent?.ActiveInHierarchy ?? true);
+        // Copy: a disabled handler may deactivate more objects and reuse the scratch list.
+        var list2 = _scratch.ToArray();
+        foreach (var o in list2)
+        {
+            _world.Routines.StopAllOn(o);
+            var comps = o.Components;
+            for (int i = 0; i < comps.Count; i++) Refresh(comps[i]);
+        }
+    }
+
+    public void ComponentAdded(Component c)
+    {
+        var obj = c.Owner;
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
+        c.IsCreated = true;
+        Register(c);
+        Call(c, Moment.Created);
+        Refresh(c);
+    }
+
+    public void EnabledFlagChanged(Component c)
+    {
+        if (c.IsCreated) Refresh(c);
+    }
+
+    /// <summary>Calls enabled or disabled when the component's effective state changed.</summary>
+    private void Refresh(Component c)
+    {
+        bool effective = c.IsCreated && c.IsActiveAndEnabled;
+        if (effective && !c.IsEnabledNotified)
+        {
+            c.IsEnabledNotified = true;
+            Call(c, Moment.Enabled);
+            if (!c.HasStarted && !c.IsPendingStart)
+            {
+                c.IsPendingStart = true;
+                _pendingStart.Add(c);
+            }
+        }
+        else if (!effective && c.IsEnabledNotified)
+        {
+            c.IsEnabledNotified = false;
+            Call(c, Moment.Disabled);
+        }
+    }
+
+    private void Register(Component c)
+    {
+        var info = ComponentTypeInfo.Of(c.GetType());
+        if (info.HasFrame) _frame.Add(c);
+        if (info.HasPhysicsStep) _physics.Add(c);
+        _world.ComponentRegistered(c);
+    }
+
+    /// <summary>Start for every component that is enabled and has not started, including ones created meanwhile.</summary>
+    public void RunStarts()
+    {
+        for (int i = 0; i < _pendingStart.Count; i++)
+        {
+            var c = _pendingStart[i];
+            c.IsPendingStart = false;
+            if (c.HasStarted || !c.IsActiveAndEnabled) continue;
+            c.HasStarted = true;
+            Call(c, Moment.Start);
+        }
+        _pendingStart.Clear();
+    }
+
+    public void RunFrame()
+    {
+        int count = _frame.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _frame[i];
+            if (c.HasStarted && c.IsActiveAndEnabled) Call(c, Moment.Frame);
+        }
+    }
+
+    public void RunPhysicsStep()
+    {
+        int count = _physics.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _physics[i];
+            if (c.HasStarted && c.IsActiveAndEnabled) Call(c, Moment.PhysicsStep);
+        }
+    }
+
+    /// <summary>Sends a pointer moment to every enabled component of the object.</summary>
+    public void SendPointer(SceneObject obj, Moment moment)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsActiveAndEnabled && ComponentTypeInfo.Of(c.GetType()).HasPointer) Call(c, moment);
+        }
+    }
+
+    public void MarkForDestroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        MarkTree(obj);
+        _pendingDestroy.Add(obj);
+    }
+
+    private void MarkTree(SceneObject obj)
+    {
+        obj.IsDestroyed = true;
+        _world.Routines.StopAllOn(obj);
+        foreach (var c in obj.Children) MarkTree(c);
+    }
+
+    public bool HasPendingDestroys => _pendingDestroy.Count > 0;
+
+    /// <summary>Destroys what was marked: disabled, then destroyed, then gone from the tree and every list.</summary>
+    public void ApplyDestroys()
+    {
+        if (_pendingDestroy.Count == 0) return;
+        for (int i = 0; i < _pendingDestroy.Count; i++)
+        {
+            var obj = _pendingDestroy[i];
+            EndTree(obj);
+            if (obj.Parent is null) _world.RemoveRoot(obj);
+            obj.DetachForDestroy();
+        }
+        _pendingDestroy.Clear();
+        _frame.RemoveAll(static c => c.Owner.IsDestroyed);
+        _physics.RemoveAll(static c => c.Owner.IsDestroyed);
+        _world.ForgetDestroyed();
+    }
+
+    private void EndTree(SceneObject obj)
+    {
+        foreach (var child in obj.Children) EndTree(child);
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsEnabledNotified)
+            {
+                c.IsEnabledNotified = false;
+                Call(c, Moment.Disabled);
+            }
+            if (c.IsCreated) Call(c, Moment.Destroyed);
+        }
+    }
+
+    /// <summary>Runs one moment; a fault ends that call only, is logged, and the frame goes on.</summary>
+    public void Call(Component c, Moment moment)
+    {
+        try
+        {
+            c.Run(moment);
+        }
+        catch (Exception e)
+        {
+            _world.ReportFault(c.Owner, $"{c.GetType().Name}.{MomentName(moment)}", e);
+        }
+    }
+
+    public void CallTrigger(Component c, Collider other, TriggerPhase phase)
+    {
+        try
+        {
+            c.RunTrigger(other, phase);
+        }
+        catch (Exception e)
+        {
+            _world.ReportFault(c.Owner, $"{c.GetType().Name}.OnTrigger{phase}", e);
+        }
+    }
+
+    private static string MomentName(Moment m) => m switch
+    {
+        Moment.Created => "OnCreated",
+        Moment.Enabled => "OnEnabled",
+        Moment.Disabled => "OnDisabled",
+        Moment.Start => "OnStart",
+        Moment.Frame => "OnFrame",
+        Moment.PhysicsStep => "OnPhysicsStep",
+        Moment.PointerPressed => "OnPointerPressed",
+        Moment.PointerDragged => "OnPointerDragged",
+        Moment.PointerReleased => "OnPointerReleased",
+        _ => "OnDestroyed",
+    };
+}

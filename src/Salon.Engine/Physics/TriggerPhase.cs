@@ -1,0 +1,3 @@
+namespace Salon.Engine.Physics;
+
+public enum TriggerPhase : byte { Enter, Stay, Exit }

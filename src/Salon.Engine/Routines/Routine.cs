@@ -1,0 +1,31 @@
+using Salon.Engine.Components;
+
+namespace Salon.Engine.Routines;
+
+/// <summary>
+/// A timed routine running on a component: the body runs at once up to its first wait, then
+/// resumes once a frame when its wait is over. It ends when the body returns, when stopped, or
+/// when its object is deactivated or destroyed; disabling the component alone does not end it.
+/// </summary>
+public sealed class Routine
+{
+    internal Routine(Component owner, string name, IEnumerator<Wait> body)
+    {
+        Owner = owner;
+        Name = name;
+        Body = body;
+    }
+
+    public Component Owner { get; }
+
+    /// <summary>The method name the routine was started from.</summary>
+    public string Name { get; }
+
+    public bool IsRunning { get; internal set; }
+
+    internal IEnumerator<Wait> Body { get; }
+    internal WaitKind Waiting;
+    internal long ResumeFrame;
+    internal double WakeAt;
+    internal Routine? WaitingFor;
+}

@@ -1,0 +1,138 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Salon.Engine.Components;
+using Salon.Engine.Core;
+using Salon.Engine.Scene;
+
+namespace Salon.Engine.Routines;
+
+/// <summary>Runs every timed routine of the world, once a frame, in the order they were started.</summary>
+public sealed class RoutineRunner
+{
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> MethodCache = new();
+    private static readonly ConcurrentDictionary<Type, string> NameCache = new();
+
+    private readonly World _world;
+    private readonly List<Routine> _running = new();
+
+    internal RoutineRunner(World world) => _world = world;
+
+    public int Count => _running.Count;
+
+    internal Routine Start(Component owner, IEnumerator<Wait> body, string? name = null)
+    {
+        name ??= NameOf(body);
+        var r = new Routine(owner, name, body);
+        var obj = owner.Owner;
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed)
+        {
+            _world.Log.Warning($"{obj.Path}: routine {name} not started, the object is inactive");
+            return r;
+        }
+        _world.Trace.Emit("routine", $"{name} {obj.Path}");
+        r.IsRunning = true;
+        _running.Add(r);
+        Step(r);
+        return r;
+    }
+
+    internal Routine Start(Component owner, string methodName, object? argument)
+    {
+        var method = MethodCache.GetOrAdd((owner.GetType(), methodName), static key => FindRoutineMethod(key.Item1, key.Item2));
+        if (method is null)
+            throw new SceneFaultException($"{owner.Owner.Path}: {owner.GetType().Name} has no routine {methodName}");
+        object?[] args = method.GetParameters().Length == 0 ? Array.Empty<object?>() : new[] { argument };
+        var body = (IEnumerator<Wait>)method.Invoke(owner, args)!;
+        return Start(owner, body, methodName);
+    }
+
+    private static MethodInfo? FindRoutineMethod(Type type, string name)
+    {
+        for (var t = type; t is not null; t = t.BaseType)
+            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (m.Name == name && typeof(IEnumerator<Wait>).IsAssignableFrom(m.ReturnType) && m.GetParameters().Length <= 1)
+                    return m;
+        return null;
+    }
+
+    /// <summary>The method a compiled iterator came from: its type is named "&lt;method&gt;d__N".</summary>
+    private static string NameOf(IEnumerator<Wait> body) =>
+        NameCache.GetOrAdd(body.GetType(), static t =>
+        {
+            string n = t.Name;
+            int open = n.IndexOf('<'), close = n.IndexOf('>');
+            return open >= 0 && close > open + 1 ? n.Substring(open + 1, close - open - 1) : n;
+        });
+
+    internal void Stop(Routine r)
+    {
+        if (!r.IsRunning) return;
+        r.IsRunning = false;
+        r.Body.Dispose();
+    }
+
+    internal void StopByName(Component owner, string name)
+    {
+        foreach (var r in _running)
+            if (r.IsRunning && r.Owner == owner && r.Name == name) Stop(r);
+    }
+
+    internal void StopAll(Component owner)
+    {
+        foreach (var r in _running)
+            if (r.IsRunning && r.Owner == owner) Stop(r);
+    }
+
+    internal void StopAllOn(SceneObject obj)
+    {
+        foreach (var r in _running)
+            if (r.IsRunning && r.Owner.Owner == obj) Stop(r);
+    }
+
+    /// <summary>Resumes each routine whose wait is over; new routines started meanwhile wait for a later frame.</summary>
+    internal void Advance()
+    {
+        int count = _running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = _running[i];
+            if (r.IsRunning && IsDue(r)) Step(r);
+        }
+        _running.RemoveAll(static r => !r.IsRunning);
+    }
+
+    private bool IsDue(Routine r)
+    {
+        var time = _world.Time;
+        if (time.Frame < r.ResumeFrame) return false;
+        return r.Waiting switch
+        {
+            WaitKind.Seconds => time.Now + 1e-6 >= r.WakeAt,
+            WaitKind.Routine => r.WaitingFor is null || !r.WaitingFor.IsRunning,
+            _ => true,
+        };
+    }
+
+    private void Step(Routine r)
+    {
+        bool more;
+        try
+        {
+            more = r.Body.MoveNext();
+        }
+        catch (Exception e)
+        {
+            _world.ReportFault(r.Owner.Owner, $"{r.Owner.GetType().Name}.{r.Name}", e);
+            more = false;
+        }
+        if (!r.IsRunning) return; // stopped from inside its own body
+        if (!more) { r.IsRunning = false; return; }
+
+        var wait = r.Body.Current;
+        var time = _world.Time;
+        r.Waiting = wait.Kind;
+        r.ResumeFrame = time.Frame + 1;
+        r.WakeAt = time.Now + wait.Duration;
+        r.WaitingFor = wait.Other;
+    }
+}

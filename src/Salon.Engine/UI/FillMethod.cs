@@ -1,0 +1,3 @@
+namespace Salon.Engine.UI;
+
+public enum FillMethod : byte { None, Horizontal, Radial }

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Salon.Engine.Scene;
+
+namespace Salon.Engine.UI;
+
+/// <summary>The UI canvases of the world: layout, hit tests, and the selected control.</summary>
+public sealed class UiSystem
+{
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _sorted = new();
+
+    /// <summary>The UI element last pressed (the button that fired, for handlers bound to several buttons).</summary>
+    public SceneObject? SelectedControl { get; internal set; }
+
+    internal void Register(Canvas c) => _canvases.Add(c);
+
+    internal void ForgetDestroyed()
+    {
+        _canvases.RemoveAll(static c => c.Owner.IsDestroyed);
+        if (SelectedControl is { IsDestroyed: true }) SelectedControl = null;
+    }
+
+    /// <summary>Live canvases in drawing order, lowest sorting order first.</summary>
+    public IReadOnlyList<Canvas> CanvasesInDrawOrder()
+    {
+        _sorted.Clear();
+        foreach (var c in _canvases)
+            if (c.IsActiveAndEnabled) _sorted.Add(c);
+        // Insertion sort: stable, allocation-free, and the list is short.
+        for (int i = 1; i < _sorted.Count; i++)
+        {
+            var x = _sorted[i];
+            int j = i - 1;
+            while (j >= 0 && _sorted[j].sortingOrder > x.sortingOrder) { _sorted[j + 1] = _sorted[j]; j--; }
+            _sorted[j + 1] = x;
+        }
+        return _sorted;
+    }
+
+    /// <summary>Applies anchors of every rectangle under the live canvases.</summary>
+    public void Layout()
+    {
+        foreach (var c in _canvases)
+            if (c.IsActiveAndEnabled) LayoutTree(c.Owner);
+    }
+
+    private static void LayoutTree(SceneObject obj)
+    {
+        obj.GetComponent<RectTransform>()?.ApplyLayout();
+        var children = obj.ChildList;
+        for (int i = 0; i < children.Count; i++) LayoutTree(children[i]);
+    }
+
+    /// <summary>The topmost UI element under a screen point that takes presses, or null.</summary>
+    public SceneObject? HitTest(Vector2 screen)
+    {
+        Layout();
+        var canvases = CanvasesInDrawOrder();
+        for (int i = canvases.Count - 1; i >= 0; i--)
+        {
+            var canvas = canvases[i];
+            var p = canvas.FromScreen(screen);
+            if (HitTree(canvas.Owner, p, blocks: true) is { } hit) return hit;
+        }
+        return null;
+    }
+
+    private static SceneObject? HitTree(SceneObject obj, Vector2 p, bool blocks)
+    {
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed) return null;
+        if (obj.GetComponent<FadeGroup>() is { Enabled: true } g)
+            blocks = g.ignoreParentGroups ? g.blocksInput : blocks && g.blocksInput;
+        // Children draw after their parent, so they are on top: test them first, last child first.
+        var children = obj.ChildList;
+        for (int i = children.Count - 1; i >= 0; i--)
+            if (HitTree(children[i], p, blocks) is { } hit) return hit;
+        if (!blocks) return null;
+        if (obj.GetComponent<RectTransform>() is not { } rt || !rt.Contains(p)) return null;
+        var img = obj.GetComponent<Image>();
+        bool target = (img is not null && img.Enabled && img.raycastTarget) || obj.GetComponent<Button>() is not null;
+        return target ? obj : null;
+    }
+}
