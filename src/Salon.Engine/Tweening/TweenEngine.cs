@@ -9,13 +9,24 @@ public sealed class TweenEngine
 
     internal TweenEngine(World world) => _world = world;
 
-    internal void Advance(float dt) { _ = _world; _ = dt; }
+    /// <summary>Starts a tween; false when it was refused or dropped as identical to a running one.</summary>
+    public bool Request(in TweenRequest request)
+    {
+        _ = _world;
+        _ = request;
+        return false;
+    }
 
-    internal void ForgetDestroyed() { }
-
+    /// <summary>Freezes every tween of this object (not of its children) where it stands.</summary>
     public void Pause(SceneObject obj) { _ = obj; }
 
+    /// <summary>Lets the object's frozen tweens go on from where they stood.</summary>
     public void Resume(SceneObject obj) { _ = obj; }
 
+    /// <summary>Removes the object's tweens at once, with no completion call.</summary>
     public void Stop(SceneObject obj) { _ = obj; }
+
+    internal void Advance(float dt) { _ = dt; }
+
+    internal void ForgetDestroyed() { }
 }
