@@ -1,32 +1,59 @@
 using Salon.Engine.Components;
+using Salon.Engine.Scene;
 
 namespace Salon.Engine.Visuals;
 
-/// <summary>Plays one clip of its list at a time.</summary>
+/// <summary>
+/// Plays one clip of its list at a time on its object and the objects below it.
+/// start (plays <see cref="clip"/> when <see cref="playOnAwake"/>) -> every frame advances it.
+/// A disabled player holds where it is.
+/// </summary>
 public class ClipPlayer : Component
 {
+    /// <summary>The current clip: what <see cref="Play()"/> plays.</summary>
     public AnimationClip? clip;
     public List<AnimationClip> clips = new();
     public bool playOnAwake = true;
 
-    public bool IsPlaying { get; private set; }
+    private readonly ClipPlayback _playback = new();
 
+    public bool IsPlaying => _playback.IsPlaying;
+
+    /// <summary>Seconds into the clip that is playing or was played last.</summary>
+    public float Time => _playback.Time;
+
+    /// <summary>A clip of the list (or the current clip) by name, or null.</summary>
     public AnimationClip? GetClip(string name)
     {
         foreach (var c in clips)
             if (c.Name == name) return c;
-        return null;
+        return clip is not null && clip.Name == name ? clip : null;
     }
 
+    /// <summary>Plays the current clip from its beginning; with no current clip, stops.</summary>
     public void Play()
     {
-        IsPlaying = clip is not null;
+        if (clip is null)
+        {
+            _playback.Stop();
+            return;
+        }
+        _playback.Start(clip, Owner);
     }
 
-    public void Stop() => IsPlaying = false;
+    /// <summary>Makes the named clip current and plays it from its beginning.</summary>
+    public void Play(string clipName)
+    {
+        clip = GetClip(clipName) ?? throw new SceneFaultException($"{Owner.Path}: ClipPlayer has no clip \"{clipName}\"");
+        Play();
+    }
+
+    public void Stop() => _playback.Stop();
 
     protected override void OnStart()
     {
         if (playOnAwake) Play();
     }
+
+    protected override void OnFrame() => _playback.Advance(World.Time.Frame, World.Time.Delta);
 }
