@@ -1,10 +1,19 @@
+using Salon.Desktop.CommandLine;
+using Salon.Desktop.Hosting;
+
 namespace Salon.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("Salon: the window comes with the desktop host.");
-        return 0;
+        var options = CommandLineParser.Parse(args, out string? error);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"Salon: {error}");
+            Console.Error.WriteLine(CommandLineParser.Usage);
+            return 2;
+        }
+        return DesktopRun.Run(options);
     }
 }

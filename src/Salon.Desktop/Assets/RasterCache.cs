@@ -1,0 +1,77 @@
+using System.Buffers.Binary;
+using System.Security.Cryptography;
+
+namespace Salon.Desktop.Assets;
+
+/// <summary>
+/// Rasterised pictures on disk, keyed by the SVG's content hash and the pixel size, so a later start
+/// reads pixels instead of drawing them. A damaged or foreign entry is treated as missing.
+/// </summary>
+public sealed class RasterCache
+{
+    private const uint Magic = 0x53524331; // "SRC1"
+    private readonly string? _folder;
+
+    public RasterCache(string? folder) => _folder = folder;
+
+    /// <summary>$XDG_CACHE_HOME/salon/raster, or ~/.cache/salon/raster.</summary>
+    public static string DefaultFolder()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        string baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+        return Path.Combine(baseDir, "salon", "raster");
+    }
+
+    public static string HashOf(byte[] fileBytes) => Convert.ToHexString(SHA256.HashData(fileBytes), 0, 16);
+
+    public byte[]? TryLoad(string hash, int width, int height)
+    {
+        if (_folder is null) return null;
+        string path = EntryPath(hash, width, height);
+        try
+        {
+            if (!File.Exists(path)) return null;
+            byte[] all = File.ReadAllBytes(path);
+            if (all.Length != 12 + width * height * 4) return null;
+            if (BinaryPrimitives.ReadUInt32LittleEndian(all) != Magic
+                || BinaryPrimitives.ReadInt32LittleEndian(all.AsSpan(4)) != width
+                || BinaryPrimitives.ReadInt32LittleEndian(all.AsSpan(8)) != height) return null;
+            return all.AsSpan(12).ToArray();
+        }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+    }
+
+    /// <summary>Stores an entry; a cache that cannot be written only costs the next start some time.</summary>
+    public void TryStore(string hash, int width, int height, byte[] pixels)
+    {
+        if (_folder is null) return;
+        string path = EntryPath(hash, width, height);
+        string temp = path + "." + Environment.ProcessId + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(_folder);
+            using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write))
+            {
+                Span<byte> header = stackalloc byte[12];
+                BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
+                BinaryPrimitives.WriteInt32LittleEndian(header[4..], width);
+                BinaryPrimitives.WriteInt32LittleEndian(header[8..], height);
+                f.Write(header);
+                f.Write(pixels);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (IOException) { TryDelete(temp); }
+        catch (UnauthorizedAccessException) { TryDelete(temp); }
+    }
+
+    private string EntryPath(string hash, int width, int height) => Path.Combine(_folder!, $"{hash}_{width}x{height}.rgba");
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}

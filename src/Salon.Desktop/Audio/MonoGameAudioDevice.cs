@@ -1,0 +1,134 @@
+using System.Runtime.InteropServices;
+using Microsoft.Xna.Framework.Audio;
+using Salon.Desktop.Assets;
+using Salon.Engine.Audio;
+using Salon.Engine.Diagnostics;
+using Salon.Engine.Visuals;
+
+namespace Salon.Desktop.Audio;
+
+/// <summary>
+/// Plays clips through MonoGame. Sound hardware is probed once, on first need: MonoGame only finds out
+/// at its first audio call, and every later call would fail the same way, so without hardware the
+/// device says so in one log line and plays nothing from then on.
+/// </summary>
+public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
+{
+    private readonly ContentFolder _content;
+    private readonly Log _log;
+    private readonly Dictionary<string, SoundEffect> _effects = new(StringComparer.Ordinal);
+    private readonly List<SoundEffectInstance> _live = new();
+    private bool? _available;
+
+    public MonoGameAudioDevice(ContentFolder content, Log log)
+    {
+        _content = content;
+        _log = log;
+    }
+
+    public bool IsAvailable => _available ??= Probe();
+
+    /// <summary>Reads a scene's sounds; a missing or undecodable file fails with its name.</summary>
+    public void Preload(IEnumerable<AudioClip> clips)
+    {
+        foreach (var clip in clips)
+        {
+            string file = _content.FileOf(clip.Path);
+            if (!File.Exists(file)) throw new AssetLoadException(clip.Path, $"missing (looked for {file})");
+            if (IsAvailable && !_effects.ContainsKey(clip.Path)) _effects[clip.Path] = Decode(clip.Path, file);
+        }
+    }
+
+    public IAudioVoice? Play(AudioClip clip, bool loop, float volume)
+    {
+        if (!IsAvailable) return null;
+        if (!_effects.TryGetValue(clip.Path, out var effect))
+        {
+            try
+            {
+                string file = _content.FileOf(clip.Path);
+                if (!File.Exists(file)) throw new AssetLoadException(clip.Path, $"missing (looked for {file})");
+                effect = Decode(clip.Path, file);
+                _effects[clip.Path] = effect;
+            }
+            catch (AssetLoadException e)
+            {
+                _log.Error(e.Message);
+                return null;
+            }
+        }
+        SweepFinished();
+        var instance = effect.CreateInstance();
+        instance.IsLooped = loop;
+        instance.Volume = Math.Clamp(volume, 0f, 1f);
+        instance.Play();
+        _live.Add(instance);
+        return new Voice(instance);
+    }
+
+    private static SoundEffect Decode(string contentPath, string file)
+    {
+        try
+        {
+            using var stream = File.OpenRead(file);
+            return SoundEffect.FromStream(stream);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new AssetLoadException(contentPath, $"not a playable WAV ({e.GetType().Name}: {e.Message})", e);
+        }
+    }
+
+    private bool Probe()
+    {
+        try
+        {
+            // A tenth of a second of silence: the cheapest call that reaches the sound system.
+            using var probe = new SoundEffect(new byte[4410], 22050, AudioChannels.Mono);
+            return true;
+        }
+        catch (Exception e) when (e is ExternalException or TypeInitializationException or DllNotFoundException or InvalidOperationException)
+        {
+            _log.Warning($"no sound hardware ({e.GetType().Name}: {e.Message}); the game plays silently");
+            return false;
+        }
+    }
+
+    private void SweepFinished()
+    {
+        for (int i = _live.Count - 1; i >= 0; i--)
+        {
+            var inst = _live[i];
+            if (inst.IsDisposed || inst.State == SoundState.Stopped)
+            {
+                inst.Dispose();
+                _live.RemoveAt(i);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var i in _live) i.Dispose();
+        _live.Clear();
+        foreach (var e in _effects.Values) e.Dispose();
+        _effects.Clear();
+    }
+
+    private sealed class Voice : IAudioVoice
+    {
+        private readonly SoundEffectInstance _instance;
+
+        public Voice(SoundEffectInstance instance) => _instance = instance;
+
+        public void Stop()
+        {
+            if (!_instance.IsDisposed) _instance.Stop();
+        }
+
+        public void SetVolume(float volume)
+        {
+            if (!_instance.IsDisposed) _instance.Volume = Math.Clamp(volume, 0f, 1f);
+        }
+    }
+}

@@ -1,0 +1,81 @@
+using System.Globalization;
+
+namespace Salon.Desktop.CommandLine;
+
+/// <summary>Reads the command line; anything it does not know is an error with the usage text.</summary>
+public static class CommandLineParser
+{
+    public const string Usage = """
+        usage: Salon [options]
+          --scene NAME          start on this scene (default: the game's first scene)
+          --scenario FILE       run a scenario in the window at exact 1/60 s frames
+          --screenshot PATH     save the picture as PNG after the last frame (with --frames, default 1)
+          --frames N            run N frames of exactly 1/60 s, then quit
+          --size WxH            window size in pixels (default 1280x720)
+          --fullscreen          start in full screen (F11 or Alt+Enter toggles)
+          --mute                no sound
+          --prefs PATH          preference file (default: $XDG_CONFIG_HOME/salon/prefs.json)
+          --trace               print the game's trace lines on standard output
+          --frame-report        after the run, print frame times, allocations and draw calls
+          --content DIR         content folder (default: the content folder beside the game or above it)
+        """;
+
+    /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new DesktopOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--scene": o.Scene = Value(); if (o.Scene is null) return Fail(out error, "--scene needs a scene name"); break;
+                case "--scenario": o.ScenarioFile = Value(); if (o.ScenarioFile is null) return Fail(out error, "--scenario needs a file"); break;
+                case "--screenshot": o.ScreenshotPath = Value(); if (o.ScreenshotPath is null) return Fail(out error, "--screenshot needs a file path"); break;
+                case "--frames":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                        return Fail(out error, "--frames needs a whole number of 1 or more");
+                    o.Frames = n;
+                    break;
+                case "--size":
+                    if (!TryParseSize(Value(), out int w, out int h)) return Fail(out error, "--size needs WIDTHxHEIGHT, such as 1280x720");
+                    o.Width = w;
+                    o.Height = h;
+                    break;
+                case "--fullscreen": o.FullScreen = true; break;
+                case "--mute": o.Mute = true; break;
+                case "--prefs": o.PrefsPath = Value(); if (o.PrefsPath is null) return Fail(out error, "--prefs needs a file path"); break;
+                case "--trace": o.Trace = true; break;
+                case "--frame-report": o.FrameReport = true; break;
+                case "--content": o.ContentDirectory = Value(); if (o.ContentDirectory is null) return Fail(out error, "--content needs a folder"); break;
+                default: return Fail(out error, $"unknown option '{a}'");
+            }
+        }
+        if (o.ScreenshotPath is not null && o.Frames is null) o.Frames = 1;
+        if (o.ScenarioFile is not null && o.Frames is not null) return Fail(out error, "--scenario sets its own frames; leave out --frames and --screenshot");
+        return o;
+    }
+
+    private static bool TryParseSize(string? text, out int w, out int h)
+    {
+        w = h = 0;
+        if (text is null) return false;
+        int x = text.IndexOf('x');
+        return x > 0
+               && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out w)
+               && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out h)
+               && w is >= 1 and <= 16384 && h is >= 1 and <= 16384;
+    }
+
+    private static DesktopOptions? Fail(out string? error, string message)
+    {
+        error = message;
+        return null;
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Microsoft.Xna.Framework.Graphics;
+using Salon.Desktop.Assets;
+using Salon.Engine;
+using Salon.Engine.Scene;
+using Salon.Engine.UI;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaRect = Microsoft.Xna.Framework.Rectangle;
+
+namespace Salon.Desktop.Drawing;
+
+/// <summary>
+/// Draws the UI canvases over the world, lowest sorting order first, each tree parent before children.
+/// An image's alpha is its own colour's times every fade group above it. Horizontal fill shows the left
+/// part; radial fill a clockwise sweep from twelve o'clock, drawn as a fan outside the batch.
+/// </summary>
+internal sealed class UiRenderer
+{
+    private readonly GraphicsDevice _device;
+    private readonly SpriteBatch _batch;
+    private readonly SpriteTextures _textures;
+    private readonly RadialFill _radial;
+    private bool _open;
+
+    public UiRenderer(GraphicsDevice device, SpriteBatch batch, SpriteTextures textures)
+    {
+        _device = device;
+        _batch = batch;
+        _textures = textures;
+        _radial = new RadialFill(device);
+    }
+
+    public void Draw(World world, Vector2 viewSize)
+    {
+        world.Ui.Layout();
+        var canvases = world.Ui.CanvasesInDrawOrder();
+        if (canvases.Count == 0) return;
+        _radial.SetView(viewSize);
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            Walk(canvas, canvas.Owner, 1f);
+        }
+        if (_open) _batch.End();
+        _open = false;
+    }
+
+    private void Walk(Canvas canvas, SceneObject obj, float alpha)
+    {
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
+        if (obj.GetComponent<FadeGroup>() is { Enabled: true } group)
+            alpha = (group.ignoreParentGroups ? 1f : alpha) * group.alpha;
+        if (obj.GetComponent<Image>() is { Enabled: true } image && obj.GetComponent<RectTransform>() is { } rt && alpha > 0f)
+            DrawImage(canvas, image, rt, alpha);
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) Walk(canvas, children[i], alpha);
+    }
+
+    private void DrawImage(Canvas canvas, Image image, RectTransform rt, float alpha)
+    {
+        var region = image.sprite is not null && _textures.Get(image.sprite) is { } r ? r : _textures.White;
+        var (min, size) = rt.CanvasRect;
+        float s = canvas.Scale;
+        var topLeft = canvas.ToScreen(new Vector2(min.X, min.Y + size.Y));
+        float w = size.X * s, h = size.Y * s;
+        if (image.preserveAspect && image.sprite is { } sp && sp.Size.X > 0 && sp.Size.Y > 0)
+        {
+            float aspect = sp.Size.X / sp.Size.Y;
+            float fw = MathF.Min(w, h * aspect), fh = fw / aspect;
+            topLeft += new Vector2((w - fw) / 2f, (h - fh) / 2f);
+            w = fw;
+            h = fh;
+        }
+        var tint = Premultiplied.Of(image.color, alpha);
+        float fill = image.fillMethod == FillMethod.None ? 1f : Math.Clamp(image.fillAmount, 0f, 1f);
+        if (fill <= 0f) return;
+        var src = region.Source;
+
+        if (image.fillMethod == FillMethod.Radial && fill < 1f)
+        {
+            if (_open) { _batch.End(); _open = false; }
+            _radial.Draw(region, topLeft, new Vector2(w, h), fill, tint);
+            return;
+        }
+        if (!_open)
+        {
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+            _open = true;
+        }
+        if (image.fillMethod == FillMethod.Horizontal && fill < 1f)
+        {
+            w *= fill;
+            src = new XnaRect(src.X, src.Y, Math.Max(1, (int)MathF.Round(src.Width * fill)), src.Height);
+        }
+        var dest = new Microsoft.Xna.Framework.Vector2(topLeft.X, topLeft.Y);
+        var scale = new Microsoft.Xna.Framework.Vector2(w / src.Width, h / src.Height);
+        _batch.Draw(region.Texture, dest, src, tint, 0f, Microsoft.Xna.Framework.Vector2.Zero, scale, SpriteEffects.None, 0f);
+    }
+}

@@ -1,0 +1,215 @@
+using System.Numerics;
+using Microsoft.Xna.Framework.Graphics;
+using Salon.Desktop.Assets;
+using Salon.Engine;
+using Salon.Engine.Input;
+using Salon.Engine.Scene;
+using Salon.Engine.UI;
+using Salon.Engine.Visuals;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaMatrix = Microsoft.Xna.Framework.Matrix;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Salon.Desktop.Drawing;
+
+/// <summary>
+/// Draws the world through the main camera: the camera's background, then sprites and particles
+/// sorted by layer, order and place in the tree. Enabled masks are drawn into the stencil first
+/// (only their opaque pixels count); a sprite batch is begun again only when the mask test changes.
+/// </summary>
+internal sealed class WorldRenderer
+{
+    private readonly GraphicsDevice _device;
+    private readonly SpriteBatch _batch;
+    private readonly SpriteTextures _textures;
+    private readonly AlphaTestEffect _maskEffect;
+    private DrawItem[] _items = new DrawItem[256];
+    private int _itemCount;
+    private readonly List<SpriteMask> _masks = new();
+    private int _treeIndex;
+
+    private float _ppu;
+    private Vector2 _viewCentre;
+    private Vector2 _cameraPosition;
+
+    public WorldRenderer(GraphicsDevice device, SpriteBatch batch, SpriteTextures textures)
+    {
+        _device = device;
+        _batch = batch;
+        _textures = textures;
+        _maskEffect = new AlphaTestEffect(device)
+        {
+            VertexColorEnabled = true,
+            AlphaFunction = CompareFunction.Greater,
+            View = XnaMatrix.Identity,
+            World = XnaMatrix.Identity,
+        };
+    }
+
+    /// <summary>Pixels per world unit of the last frame drawn (0 with no camera).</summary>
+    public float PixelsPerUnit => _ppu;
+
+    public void Draw(World world, Vector2 viewSize)
+    {
+        var camera = world.MainCamera;
+        if (camera is null)
+        {
+            _ppu = 0f;
+            return;
+        }
+        _ppu = viewSize.Y / (2f * MathF.Max(0.0001f, camera.orthographicSize));
+        _viewCentre = viewSize / 2f;
+        var cp = camera.Transform.Position;
+        _cameraPosition = new Vector2(cp.X, cp.Y);
+
+        Collect(world);
+
+        // Background first, in the batch that draws unmasked sprites.
+        var state = MaskInteraction.None;
+        bool open = false;
+        if (_masks.Count > 0) DrawMasks(viewSize);
+        Begin(state);
+        open = true;
+        var white = _textures.White;
+        _batch.Draw(white.Texture, new Microsoft.Xna.Framework.Rectangle(0, 0, (int)viewSize.X, (int)viewSize.Y), white.Source, Premultiplied.Of(camera.background));
+
+        for (int i = 0; i < _itemCount; i++)
+        {
+            ref var item = ref _items[i];
+            var wanted = item.Mask;
+            if (_masks.Count == 0)
+            {
+                if (wanted == MaskInteraction.VisibleInsideMask) continue; // no mask anywhere: nothing is inside one
+                wanted = MaskInteraction.None;
+            }
+            if (wanted != state)
+            {
+                if (open) _batch.End();
+                Begin(wanted);
+                state = wanted;
+            }
+            if (item.Source is SpriteRenderer sr) DrawSprite(sr);
+            else DrawParticles((ParticleEmitter)item.Source);
+        }
+        if (open) _batch.End();
+        for (int i = 0; i < _itemCount; i++) _items[i].Source = null!; // let destroyed objects go
+    }
+
+    private void Begin(MaskInteraction state)
+    {
+        var stencil = state switch
+        {
+            MaskInteraction.VisibleInsideMask => StencilStates.InsideMask,
+            MaskInteraction.VisibleOutsideMask => StencilStates.OutsideMask,
+            _ => DepthStencilState.None,
+        };
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, stencil, RasterizerState.CullNone);
+    }
+
+    private void DrawMasks(Vector2 viewSize)
+    {
+        _maskEffect.Projection = XnaMatrix.CreateOrthographicOffCenter(0, viewSize.X, viewSize.Y, 0, 0, 1);
+        float cutoff = -1f;
+        bool open = false;
+        for (int i = 0; i < _masks.Count; i++)
+        {
+            var mask = _masks[i];
+            if (_textures.Get(mask.sprite!) is not { } region) continue;
+            float c = Math.Clamp(mask.alphaCutoff, 0f, 1f);
+            if (c != cutoff)
+            {
+                if (open) _batch.End();
+                _maskEffect.ReferenceAlpha = (int)(c * 255f);
+                _batch.Begin(SpriteSortMode.Deferred, StencilStates.NoColour, SamplerState.LinearClamp, StencilStates.WriteMask, RasterizerState.CullNone, _maskEffect);
+                open = true;
+                cutoff = c;
+            }
+            DrawPicture(region, mask.sprite!, mask.Transform.LocalToWorld, false, false, XnaColor.White);
+        }
+        if (open) _batch.End();
+    }
+
+    private void DrawSprite(SpriteRenderer sr)
+    {
+        if (_textures.Get(sr.sprite!) is not { } region) return;
+        DrawPicture(region, sr.sprite!, sr.Transform.LocalToWorld, sr.flipX, sr.flipY, Premultiplied.Of(sr.color));
+    }
+
+    private void DrawPicture(AtlasRegion region, Sprite sprite, in Matrix4x4 m, bool flipX, bool flipY, XnaColor tint)
+    {
+        float ax = m.M11, ay = m.M12, bx = m.M21, by = m.M22;
+        float sx = MathF.Sqrt(ax * ax + ay * ay);
+        float sy = MathF.Sqrt(bx * bx + by * by);
+        if (ax * by - ay * bx < 0f) sy = -sy;
+        float angle = MathF.Atan2(ay, ax);
+        var src = region.Source;
+        // Negative scale mirrors about the pivot; the batch draws both windings.
+        var scale = new XnaVector2(
+            sx * _ppu * sprite.Size.X / src.Width * (flipX ? -1f : 1f),
+            sy * _ppu * sprite.Size.Y / src.Height * (flipY ? -1f : 1f));
+        var origin = new XnaVector2(sprite.Pivot.X * src.Width, (1f - sprite.Pivot.Y) * src.Height);
+        _batch.Draw(region.Texture, ToScreen(m.M41, m.M42), src, tint, -angle, origin, scale, SpriteEffects.None, 0f);
+    }
+
+    private void DrawParticles(ParticleEmitter e)
+    {
+        AtlasRegion region = e.sprite is not null && _textures.Get(e.sprite) is { } r ? r : _textures.White;
+        var src = region.Source;
+        var origin = new XnaVector2(src.Width / 2f, src.Height / 2f);
+        bool local = e.simulationSpace == SimulationSpace.Local;
+        var m = e.Transform.LocalToWorld;
+        float aspect = e.sprite is null ? 1f : e.sprite.Size.Y / MathF.Max(0.0001f, e.sprite.Size.X);
+        foreach (ref readonly var p in e.Particles)
+        {
+            var pos = local ? Vector2.Transform(p.Position, m) : p.Position;
+            float size = e.SizeOf(p) * _ppu;
+            var scale = new XnaVector2(size / src.Width, size * aspect / src.Height);
+            _batch.Draw(region.Texture, ToScreen(pos.X, pos.Y), src, Premultiplied.Of(e.ColourOf(p)), 0f, origin, scale, SpriteEffects.None, 0f);
+        }
+    }
+
+    private XnaVector2 ToScreen(float x, float y) =>
+        new(_viewCentre.X + (x - _cameraPosition.X) * _ppu, _viewCentre.Y - (y - _cameraPosition.Y) * _ppu);
+
+    private void Collect(World world)
+    {
+        _itemCount = 0;
+        _treeIndex = 0;
+        _masks.Clear();
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++) Walk(roots[i]);
+        _items.AsSpan(0, _itemCount).Sort(DrawItem.ByDrawOrder);
+    }
+
+    private void Walk(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.Enabled) continue;
+            switch (c)
+            {
+                case Canvas: return; // UI is drawn over the world by the UI pass
+                case SpriteRenderer { sprite: not null } sr:
+                    Add(sr.sortingLayer, sr.sortingOrder, sr.maskInteraction, sr);
+                    break;
+                case SpriteMask { sprite: not null } mask:
+                    _masks.Add(mask);
+                    break;
+                case ParticleEmitter { ParticleCount: > 0 } pe:
+                    Add(pe.sortingLayer, pe.sortingOrder, MaskInteraction.None, pe);
+                    break;
+            }
+        }
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i]);
+    }
+
+    private void Add(int layer, int order, MaskInteraction mask, Salon.Engine.Components.Component source)
+    {
+        if (_itemCount == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        _items[_itemCount++] = new DrawItem { Layer = layer, Order = order, TreeIndex = _treeIndex++, Mask = mask, Source = source };
+    }
+}
