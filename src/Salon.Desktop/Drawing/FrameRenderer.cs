@@ -30,10 +30,10 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Drawn last, in this order.</summary>
     public List<IOverlayDrawer> Overlays { get; } = new();
 
-    public void Draw(World world, ViewLayout view)
+    /// <summary>Draws into the current target, which is <paramref name="targetWidth"/> by <paramref name="targetHeight"/> pixels.</summary>
+    public void Draw(World world, ViewLayout view, int targetWidth, int targetHeight)
     {
-        var full = _device.PresentationParameters;
-        _device.Viewport = new Viewport(0, 0, Math.Max(1, full.BackBufferWidth), Math.Max(1, full.BackBufferHeight));
+        _device.Viewport = new Viewport(0, 0, Math.Max(1, targetWidth), Math.Max(1, targetHeight));
         _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Black, 1f, 0);
         _device.Viewport = new Viewport(view.X, view.Y, view.Width, view.Height);
 

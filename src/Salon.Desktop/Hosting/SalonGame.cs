@@ -42,6 +42,8 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
     private SpriteTextures _textures = null!;
     private FrameRenderer _renderer = null!;
     private MonoGameAudioDevice? _audio;
+    private RenderTarget2D? _offscreen;
+    private SpriteBatch? _blit;
     private KeyboardState _previousKeys;
     private ViewLayout _view;
     private int _framesRun;
@@ -213,7 +215,24 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         _textures.FitView(_view.Height / (2f * (_world.MainCamera?.orthographicSize ?? 5f)));
-        _renderer.Draw(_world, _view);
+        var pp = GraphicsDevice.PresentationParameters;
+        if (_options.Frames is not null)
+        {
+            // Counted runs draw off screen first: a new window may not have its final size for its first
+            // frames, and what the run saves must not depend on when the window system catches up.
+            EnsureOffscreen(pp.BackBufferWidth, pp.BackBufferHeight);
+            GraphicsDevice.SetRenderTarget(_offscreen);
+            _renderer.Draw(_world, _view, _offscreen!.Width, _offscreen.Height);
+            GraphicsDevice.SetRenderTarget(null);
+            GraphicsDevice.Viewport = new Viewport(0, 0, Math.Max(1, pp.BackBufferWidth), Math.Max(1, pp.BackBufferHeight));
+            _blit!.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+            _blit.Draw(_offscreen, Vector2.Zero, Color.White);
+            _blit.End();
+        }
+        else
+        {
+            _renderer.Draw(_world, _view, pp.BackBufferWidth, pp.BackBufferHeight);
+        }
 
         if (!_firstFrameShown && _world.Scenes.ActiveSceneName.Length > 0)
         {
@@ -232,14 +251,24 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         base.Draw(gameTime);
     }
 
+    private void EnsureOffscreen(int width, int height)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        _blit ??= new SpriteBatch(GraphicsDevice);
+        if (_offscreen is { } o && o.Width == width && o.Height == height) return;
+        _offscreen?.Dispose();
+        _offscreen = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents);
+    }
+
     private void SaveScreenshot(string path)
     {
-        var pp = GraphicsDevice.PresentationParameters;
-        var pixels = new Color[pp.BackBufferWidth * pp.BackBufferHeight];
-        GraphicsDevice.GetBackBufferData(pixels);
+        var target = _offscreen!;
+        var pixels = new Color[target.Width * target.Height];
+        target.GetData(pixels);
         try
         {
-            PngWriter.Write(path, pp.BackBufferWidth, pp.BackBufferHeight, pixels);
+            PngWriter.Write(path, target.Width, target.Height, pixels);
             _world.Log.Info($"screenshot saved: {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -254,6 +283,8 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         _audio?.Dispose();
+        _offscreen?.Dispose();
+        _blit?.Dispose();
         _renderer?.Dispose();
         _textures?.Dispose();
         base.UnloadContent();
