@@ -1,4 +1,5 @@
 using System.Numerics;
+using Salon.Engine.Audio;
 using Salon.Engine.Core;
 using Salon.Engine.Scene;
 using Salon.Engine.UI;
@@ -10,7 +11,7 @@ namespace Salon.Desktop.Scenes;
 /// <summary>
 /// Scenes built in code, for a first look, the frame report and the window tests:
 /// "fixture" (a girl with masked foam, sparkles and a progress bar), "busy" (300 sprites, 4 masks,
-/// 3 emitters) and "probe" (flat shapes from art/probe/, placed for pixel checks).
+/// 3 emitters) and "probe" (flat shapes from art/probe/, placed for pixel checks, and a tick from audio/tick.wav).
 /// </summary>
 public sealed class FixtureScenes : ISceneSource
 {
@@ -161,6 +162,11 @@ public sealed class FixtureScenes : ISceneSource
         var inside = Sprite(root, "insideGreen", Square, new Vector2(4.25f, -2.5f), green, mask: MaskInteraction.VisibleInsideMask);
         inside.Transform.LocalScale = new Vector3(4.5f, 0.75f, 1f);
         Sprite(root, "underUi", Square, new Vector2(6, 2.5f), blue);
+
+        var tick = root.AddChild(new SceneObject("tick"));
+        var sound = tick.AddComponent<SoundSource>();
+        sound.clip = new AudioClip("audio/tick.wav", 0.1f);
+        sound.playOnAwake = true;
 
         var canvas = Canvas();
         // 108 canvas units per world unit: world (6, 2.5) is canvas (648, 270).

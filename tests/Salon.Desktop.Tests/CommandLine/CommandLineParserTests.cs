@@ -1,0 +1,58 @@
+using Salon.Desktop.CommandLine;
+
+namespace Salon.Desktop.Tests.CommandLine;
+
+public class CommandLineParserTests
+{
+    [Fact]
+    public void every_option_is_read()
+    {
+        var o = CommandLineParser.Parse(new[]
+        {
+            "--scene", "level1", "--screenshot", "out.png", "--frames", "30", "--size", "1024x768", "--fullscreen",
+            "--mute", "--prefs", "p.json", "--trace", "--frame-report", "--content", "c",
+        }, out var error);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal("level1", o!.Scene);
+        Assert.Equal("out.png", o.ScreenshotPath);
+        Assert.Equal(30, o.Frames);
+        Assert.Equal((1024, 768), (o.Width, o.Height));
+        Assert.True(o.FullScreen && o.Mute && o.Trace && o.FrameReport);
+        Assert.Equal("p.json", o.PrefsPath);
+        Assert.Equal("c", o.ContentDirectory);
+    }
+
+    [Fact]
+    public void no_options_open_a_1280_by_720_window_on_the_real_clock()
+    {
+        var o = CommandLineParser.Parse(Array.Empty<string>(), out _)!;
+        Assert.Equal((1280, 720), (o.Width, o.Height));
+        Assert.Null(o.Frames);
+        Assert.Null(o.Scene);
+    }
+
+    [Fact]
+    public void a_screenshot_without_frames_takes_one_frame()
+    {
+        var o = CommandLineParser.Parse(new[] { "--screenshot", "a.png" }, out _)!;
+        Assert.Equal(1, o.Frames);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--scene", "--scene needs a scene name")]
+    [InlineData("--scene --mute", "--scene needs a scene name")]
+    [InlineData("--frames 0", "--frames needs a whole number")]
+    [InlineData("--frames -3", "--frames needs a whole number")]
+    [InlineData("--frames ten", "--frames needs a whole number")]
+    [InlineData("--size 1280", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--size 0x720", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--size axb", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--scenario s.yaml --frames 3", "--scenario sets its own frames")]
+    public void bad_input_says_what_is_wrong(string line, string message)
+    {
+        Assert.Null(CommandLineParser.Parse(line.Split(' '), out var error));
+        Assert.StartsWith(message, error);
+    }
+}

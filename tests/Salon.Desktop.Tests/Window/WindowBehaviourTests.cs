@@ -1,0 +1,118 @@
+using static Salon.Desktop.Tests.Window.Colours;
+
+namespace Salon.Desktop.Tests.Window;
+
+public class WindowBehaviourTests
+{
+    private static string TempPicture() => Path.Combine(Path.GetTempPath(), $"salon-{Guid.NewGuid():N}.png");
+
+    [WindowFact]
+    public void a_4_by_3_window_letterboxes_the_picture_with_black_bars()
+    {
+        string png = TempPicture();
+        var r = WindowRunner.Run(png, "--scene", "probe", "--content", WindowRunner.FixtureContent, "--mute",
+            "--size", "1024x768", "--screenshot", png);
+        File.Delete(png);
+        Assert.Equal(0, r.ExitCode);
+        using var pic = r.Picture!;
+        Near(Black, pic.GetPixel(512, 40));   // bar above
+        Near(Black, pic.GetPixel(512, 730));  // bar below
+        Near(Grey, pic.GetPixel(512, 110));   // the view starts at 96
+        Near(Grey, pic.GetPixel(512, 660));   // and ends at 672
+        // 57.6 pixels a world unit: the layer pair's blue half sits where the scale puts it.
+        Near(Blue, pic.GetPixel((int)(512 - 6.5f * 57.6f), (int)(384 - 3 * 57.6f)));
+    }
+
+    [WindowFact]
+    public void a_missing_picture_fails_the_scene_load_with_the_file_named_and_the_game_goes_on()
+    {
+        string empty = Path.Combine(Path.GetTempPath(), "salon-empty-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(empty, "art"));
+        string png = TempPicture();
+        try
+        {
+            var r = WindowRunner.Run(png, "--scene", "probe", "--content", empty, "--mute", "--frames", "3", "--screenshot", png);
+            Assert.Equal(0, r.ExitCode);
+            Assert.Contains("scene probe: art/probe/", r.Errors);
+            Assert.Contains("missing", r.Errors);
+            using var pic = r.Picture!;
+            Near(Black, pic.GetPixel(640, 360)); // an empty view
+        }
+        finally
+        {
+            Directory.Delete(empty, recursive: true);
+            File.Delete(png);
+        }
+    }
+
+    [WindowFact]
+    public void an_unknown_scene_is_reported_and_the_window_still_runs()
+    {
+        string png = TempPicture();
+        var r = WindowRunner.Run(png, "--scene", "nowhere", "--mute", "--frames", "2", "--screenshot", png);
+        File.Delete(png);
+        Assert.Equal(0, r.ExitCode);
+        Assert.Contains("there is no scene named \"nowhere\"", r.Errors);
+    }
+
+    [WindowFact]
+    public void a_one_pixel_window_runs_and_quits_cleanly()
+    {
+        string png = TempPicture();
+        var r = WindowRunner.Run(png, "--scene", "probe", "--content", WindowRunner.FixtureContent, "--mute",
+            "--size", "1x1", "--frames", "5", "--screenshot", png);
+        File.Delete(png);
+        Assert.Equal(0, r.ExitCode);
+        Assert.DoesNotContain("[error]", r.Errors);
+    }
+
+    [WindowFact]
+    public void an_unknown_option_prints_the_usage_and_exits_with_2()
+    {
+        var r = WindowRunner.Run(TempPicture(), "--sparkle");
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("unknown option '--sparkle'", r.Errors);
+        Assert.Contains("usage: Salon", r.Errors);
+    }
+
+    [WindowFact]
+    public void the_sound_path_works_through_openal_s_null_output()
+    {
+        string png = TempPicture();
+        var r = WindowRunner.Run(png, new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "null" },
+            "--scene", "probe", "--content", WindowRunner.FixtureContent, "--frames", "30", "--screenshot", png);
+        File.Delete(png);
+        Assert.Equal(0, r.ExitCode);
+        Assert.DoesNotContain("no sound hardware", r.Errors);
+        Assert.DoesNotContain("[error]", r.Errors);
+    }
+
+    [WindowFact]
+    public void a_broken_sound_fails_the_scene_load_with_the_file_named()
+    {
+        string content = Path.Combine(Path.GetTempPath(), "salon-badwav-" + Guid.NewGuid().ToString("N"));
+        CopyTree(WindowRunner.FixtureContent, content);
+        File.WriteAllText(Path.Combine(content, "audio", "tick.wav"), "not a wav");
+        string png = TempPicture();
+        try
+        {
+            var r = WindowRunner.Run(png, new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "null" },
+                "--scene", "probe", "--content", content, "--frames", "2", "--screenshot", png);
+            Assert.Equal(0, r.ExitCode);
+            Assert.Contains("scene probe: audio/tick.wav: not a playable WAV", r.Errors);
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+            File.Delete(png);
+        }
+    }
+
+    private static void CopyTree(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+    }
+}
