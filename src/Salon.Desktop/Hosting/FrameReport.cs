@@ -10,6 +10,7 @@ namespace Salon.Desktop.Hosting;
 public sealed class FrameReport
 {
     private readonly double[] _cpuMs;
+    private readonly double[] _worldMs;
     private readonly long[] _allocated;
     private readonly int[] _drawCalls;
     private int _count;
@@ -19,6 +20,7 @@ public sealed class FrameReport
     public FrameReport(int capacity = 1 << 16)
     {
         _cpuMs = new double[capacity];
+        _worldMs = new double[capacity];
         _allocated = new long[capacity];
         _drawCalls = new int[capacity];
     }
@@ -31,12 +33,15 @@ public sealed class FrameReport
         _startTicks = Stopwatch.GetTimestamp();
     }
 
-    public void EndFrame(long drawCalls)
+    /// <param name="drawCalls">Draw calls of the frame.</param>
+    /// <param name="worldTicks">Stopwatch ticks of the world's own frame (the rest is input and drawing).</param>
+    public void EndFrame(long drawCalls, long worldTicks)
     {
         long ticks = Stopwatch.GetTimestamp() - _startTicks;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - _startBytes;
         int i = _count < _cpuMs.Length ? _count++ : _cpuMs.Length - 1;
         _cpuMs[i] = ticks * 1000.0 / Stopwatch.Frequency;
+        _worldMs[i] = worldTicks * 1000.0 / Stopwatch.Frequency;
         _allocated[i] = bytes;
         _drawCalls[i] = (int)drawCalls;
     }
@@ -48,6 +53,8 @@ public sealed class FrameReport
         int n = _count - warmUp;
         if (n <= 0) return "frame report: no frames";
         var cpu = _cpuMs.AsSpan(warmUp, n).ToArray();
+        var worldMs = _worldMs.AsSpan(warmUp, n).ToArray();
+        Array.Sort(worldMs);
         var alloc = _allocated.AsSpan(warmUp, n).ToArray();
         var calls = _drawCalls.AsSpan(warmUp, n).ToArray();
         Array.Sort(cpu);
@@ -59,6 +66,7 @@ public sealed class FrameReport
         return string.Create(inv,
             $"frame report: {_count} frames, {n} after {warmUp} warm-up frames\n" +
             $"  cpu ms per frame: p50 {P(cpu, 0.50):0.000}  p95 {P(cpu, 0.95):0.000}  p99 {P(cpu, 0.99):0.000}  max {cpu[^1]:0.000}\n" +
+            $"  of which the world's frame: p50 {P(worldMs, 0.50):0.000}  p99 {P(worldMs, 0.99):0.000}\n" +
             $"  allocated bytes per frame: p50 {P(alloc, 0.50)}  p99 {P(alloc, 0.99)}  max {alloc[^1]}  total {allocTotal}\n" +
             $"  draw calls per frame: p50 {P(calls, 0.50)}  max {calls[^1]}");
     }

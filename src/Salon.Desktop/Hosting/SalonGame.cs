@@ -47,6 +47,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
     private KeyboardState _previousKeys;
     private ViewLayout _view;
     private int _framesRun;
+    private long _updateTicks;
     private bool _firstFrameShown;
 
     public SalonGame(DesktopOptions options, ISceneSource scenes)
@@ -174,7 +175,9 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         float dt = _options.Frames is not null || _options.ScenarioFile is not null
             ? ExactFrameSeconds
             : MathF.Min(MaxFrameSeconds, (float)gameTime.ElapsedGameTime.TotalSeconds);
+        long before = System.Diagnostics.Stopwatch.GetTimestamp();
         _world.RunFrame(dt);
+        _updateTicks = System.Diagnostics.Stopwatch.GetTimestamp() - before;
         _framesRun++;
         if (_world.ExitCode is { } code && ExitCode == 0) ExitCode = code;
         base.Update(gameTime);
@@ -216,9 +219,9 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
     {
         _textures.FitView(_view.Height / (2f * (_world.MainCamera?.orthographicSize ?? 5f)));
         var pp = GraphicsDevice.PresentationParameters;
-        if (_options.Frames is not null)
+        if (_options.ScreenshotPath is not null)
         {
-            // Counted runs draw off screen first: a new window may not have its final size for its first
+            // A screenshot run draws off screen first: a new window may not have its final size for its first
             // frames, and what the run saves must not depend on when the window system catches up.
             EnsureOffscreen(pp.BackBufferWidth, pp.BackBufferHeight);
             GraphicsDevice.SetRenderTarget(_offscreen);
@@ -242,12 +245,12 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
                 Console.Out.WriteLine(FormattableString.Invariant($"first scene frame: {FirstFrameSeconds:0.000} s after start ({_textures.RasterisedCount} pictures drawn, the rest from the cache)"));
         }
 
+        _report?.EndFrame(GraphicsDevice.Metrics.DrawCount, _updateTicks);
         if (_options.Frames is int frames && _framesRun >= frames)
         {
             if (_options.ScreenshotPath is { } path) SaveScreenshot(path);
             Exit();
         }
-        _report?.EndFrame(GraphicsDevice.Metrics.DrawCount);
         base.Draw(gameTime);
     }
 

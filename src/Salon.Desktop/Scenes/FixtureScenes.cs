@@ -86,8 +86,10 @@ public sealed class FixtureScenes : ISceneSource
         for (int i = 0; i < 297; i++)
         {
             var at = new Vector2(random.NextSingle() * 16f - 8f, random.NextSingle() * 9f - 4.5f);
-            var mask = (i % 3) switch { 0 => MaskInteraction.None, 1 => MaskInteraction.VisibleInsideMask, _ => MaskInteraction.VisibleOutsideMask };
-            var o = Sprite(root, $"foam{i}", i % 5 == 0 ? Drops : Foam, at, new Colour(1, 1, 1, 0.9f), layer: i % 2, order: i % 7, mask: mask);
+            // As in the game's levels, masked pieces share their orders: foam inside masks, dirt outside them.
+            int order = i % 7;
+            var mask = order switch { < 3 => MaskInteraction.None, < 5 => MaskInteraction.VisibleInsideMask, _ => MaskInteraction.VisibleOutsideMask };
+            var o = Sprite(root, $"foam{i}", i % 5 == 0 ? Drops : Foam, at, new Colour(1, 1, 1, 0.9f), layer: i % 2, order: order, mask: mask);
             if (i % 5 == 0) o.Transform.LocalScale = new Vector3(0.15f, 0.15f, 1);
             var orbit = o.AddComponent<Orbit>();
             orbit.radius = 0.2f + random.NextSingle() * 0.5f;
