@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
 
 namespace Salon.Desktop.Assets;
 
@@ -24,7 +23,16 @@ public sealed class RasterCache
         return Path.Combine(baseDir, "salon", "raster");
     }
 
-    public static string HashOf(byte[] fileBytes) => Convert.ToHexString(SHA256.HashData(fileBytes), 0, 16);
+    /// <summary>
+    /// A 64-bit FNV-1a hash of the file: the cache is the user's own, so it needs to tell versions of
+    /// a picture apart, not to resist forgery, and this costs a start nothing to load.
+    /// </summary>
+    public static string HashOf(byte[] fileBytes)
+    {
+        ulong h = 14695981039346656037UL;
+        foreach (byte b in fileBytes) h = (h ^ b) * 1099511628211UL;
+        return h.ToString("X16", System.Globalization.CultureInfo.InvariantCulture) + fileBytes.Length.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
 
     public byte[]? TryLoad(string hash, int width, int height)
     {

@@ -88,6 +88,23 @@ public class WindowBehaviourTests
     }
 
     [WindowFact]
+    public void with_no_sound_device_the_game_says_so_once_and_plays_on_silently()
+    {
+        string png = TempPicture();
+        // A driver list naming nothing that exists: OpenAL finds no device, as on a machine without a sound card.
+        var r = WindowRunner.Run(png, new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "no-such-driver" },
+            "--scene", "probe", "--content", WindowRunner.FixtureContent, "--frames", "30", "--screenshot", png);
+        File.Delete(png);
+        Assert.Equal(0, r.ExitCode);
+        int at = r.Errors.IndexOf("no sound hardware", StringComparison.Ordinal);
+        Assert.True(at >= 0, r.Errors);
+        Assert.Equal(-1, r.Errors.IndexOf("no sound hardware", at + 1, StringComparison.Ordinal));
+        Assert.DoesNotContain("[error]", r.Errors);
+        Near(Blue, r.Picture!.GetPixel((int)(640 - 6.5f * 72), (int)(360 - 3 * 72)));
+        r.Picture.Dispose();
+    }
+
+    [WindowFact]
     public void a_broken_sound_fails_the_scene_load_with_the_file_named()
     {
         string content = Path.Combine(Path.GetTempPath(), "salon-badwav-" + Guid.NewGuid().ToString("N"));
