@@ -21,7 +21,7 @@ public sealed class AdManager : Component
 
     protected override void OnCreated()
     {
-        if (Instance is not null && Instance != this && !Instance.Owner.IsDestroyed)
+        if (Instance is { } other && other != this && !other.Owner.IsDestroyed && other.Owner.World == Owner.World)
         {
             Owner.Destroy();
             return;

@@ -17,7 +17,7 @@ public sealed class ExitPanel : Component
 
     protected override void OnCreated()
     {
-        if (Instance is not null && Instance != this && !Instance.Owner.IsDestroyed)
+        if (Instance is { } other && other != this && !other.Owner.IsDestroyed && other.Owner.World == Owner.World)
         {
             Owner.Destroy();
             return;
