@@ -1,3 +1,4 @@
+using Salon.Engine.Ads;
 using Salon.Engine.Audio;
 using Salon.Engine.Components;
 using Salon.Engine.Core;
@@ -41,6 +42,7 @@ public sealed class World
         Pointer = new PointerRouter(this);
         Tweens = new TweenEngine(this);
         Scenes = new SceneManager(this) { Source = options.Scenes };
+        Ads = new HouseAdClient(this, options.AdSettings ?? new HouseAdSettings(), options.Seed);
     }
 
     public FrameTime Time { get; }
@@ -57,6 +59,9 @@ public sealed class World
     public PointerRouter Pointer { get; }
     public TweenEngine Tweens { get; }
     public SceneManager Scenes { get; }
+
+    /// <summary>The advertising client: the house adverts unless a test puts another in.</summary>
+    public IAdvertisingClient Ads { get; set; }
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>Set once the game asked to quit; the host runs no further frame.</summary>

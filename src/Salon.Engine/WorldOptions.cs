@@ -1,3 +1,4 @@
+using Salon.Engine.Ads;
 using Salon.Engine.Audio;
 using Salon.Engine.Prefs;
 using Salon.Engine.Scene;
@@ -15,4 +16,5 @@ public sealed class WorldOptions
     public IApplicationServices? Services { get; init; }
     public IAudioDevice? Audio { get; init; }
     public ISceneSource? Scenes { get; init; }
+    public HouseAdSettings? AdSettings { get; init; }
 }

@@ -118,3 +118,43 @@ def gloss(cx, cy, rx, ry, op=0.45, rot=0):
     """Soft white highlight that gives shapes their polished look."""
     t = f' transform="rotate({rot} {f2(cx)} {f2(cy)})"' if rot else ""
     return f'<ellipse cx="{f2(cx)}" cy="{f2(cy)}" rx="{f2(rx)}" ry="{f2(ry)}" fill="#FFFFFF" fill-opacity="{op}"{t}/>'
+
+
+def embed(rel, prefix):
+    """Reuses a finished sprite inside a bigger picture; ids are prefixed so they never clash."""
+    import re
+    with open(os.path.join(ART_ROOT, rel)) as f:
+        s = f.read()
+    s = re.sub(r'id="([^"]+)"', lambda m: f'id="{prefix}{m.group(1)}"', s)
+    s = re.sub(r'url\(#([^)]+)\)', lambda m: f'url(#{prefix}{m.group(1)})', s)
+    m = re.search(r"<defs>(.*?)</defs>", s, re.S)
+    defs = m.group(1) if m else ""
+    inner = re.sub(r"<defs>.*?</defs>", "", s, flags=re.S)
+    inner = re.sub(r"^.*?<svg[^>]*>", "", inner, flags=re.S).replace("</svg>", "")
+    w = float(re.search(r'width="([\d.]+)"', s).group(1))
+    h = float(re.search(r'height="([\d.]+)"', s).group(1))
+    return defs, inner, w, h
+
+
+class Scene:
+    """Collects embedded sprites and shapes for a composed picture."""
+
+    def __init__(self):
+        self.defs, self.body, self._n = [], [], 0
+
+    def add(self, svg):
+        self.body.append(svg)
+
+    def defs_add(self, d):
+        self.defs.append(d)
+
+    def sprite(self, rel, cx, cy, scale=1.0, rot=0):
+        """Places a sprite by its centre, as the engine does."""
+        self._n += 1
+        d, inner, w, h = embed(rel, f"s{self._n}_")
+        self.defs.append(d)
+        r = f" rotate({rot})" if rot else ""
+        self.body.append(f'<g transform="translate({f2(cx)} {f2(cy)}){r} scale({scale}) translate({f2(-w / 2)} {f2(-h / 2)})">{inner}</g>')
+
+    def write(self, rel, w, h):
+        return write_svg(rel, w, h, "\n".join(self.body), "".join(self.defs))

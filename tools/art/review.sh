@@ -14,14 +14,14 @@ P="$OUT/png"
 for b in "$P"/girls_girl*_body.png; do
   n=$(basename "$b" | sed 's/girls_girl\([0-9]*\)_body.png/\1/')
   g="$P/girls_girl$n"
-  convert "$g"_body.png "$g"_hair.png -composite "$g"_eyebrows.png -composite "$OUT/girl${n}_open.png"
-  convert "$OUT/girl${n}_open.png" "$g"_blink.png -composite "$OUT/girl${n}_blink.png"
-  convert "$OUT/girl${n}_open.png" "$P"/wash_dirt_?.png -composite "$P"/wash_shampoo_drop_?.png -composite "$OUT/girl${n}_dirty.png"
-  convert "$OUT/girl${n}_open.png" "$P"/wash_foam_body.png -composite "$P"/wash_shampoo_drop_?.png -composite \
-    "$P"/wash_water_drops.png -composite "$OUT/girl${n}_foam.png"
-  convert "$OUT/girl${n}_open.png" "$P"/wash_water_drops.png -composite "$OUT/girl${n}_wet.png"
-  convert "$OUT/girl${n}_open.png" "$P"/wash_girl${n}_hair_spa.png -composite "$OUT/girl${n}_spa.png"
-  convert "$OUT/girl${n}_open.png" "$P"/wash_hair_comb_1.png -composite "$P"/wash_hair_comb_2.png -composite "$OUT/girl${n}_combed.png"
+  stack() { out="$1"; shift; convert "$@" -background none -flatten "$out"; }
+  stack "$OUT/girl${n}_open.png" "$g"_body.png "$g"_hair.png "$g"_eyebrows.png
+  stack "$OUT/girl${n}_blink.png" "$OUT/girl${n}_open.png" "$g"_blink.png
+  stack "$OUT/girl${n}_dirty.png" "$OUT/girl${n}_open.png" "$P"/wash_dirt_?.png "$P"/wash_shampoo_drop_?.png
+  stack "$OUT/girl${n}_foam.png" "$OUT/girl${n}_open.png" "$P"/wash_foam_body.png "$P"/wash_shampoo_drop_?.png "$P"/wash_water_drops.png
+  stack "$OUT/girl${n}_wet.png" "$OUT/girl${n}_open.png" "$P"/wash_water_drops.png
+  stack "$OUT/girl${n}_spa.png" "$OUT/girl${n}_open.png" "$P"/wash_girl${n}_hair_spa.png
+  stack "$OUT/girl${n}_combed.png" "$OUT/girl${n}_open.png" "$P"/wash_hair_comb_1.png "$P"/wash_hair_comb_2.png
   montage "$OUT/girl${n}_open.png" "$OUT/girl${n}_blink.png" "$OUT/girl${n}_dirty.png" "$OUT/girl${n}_foam.png" \
     "$OUT/girl${n}_wet.png" "$OUT/girl${n}_spa.png" "$OUT/girl${n}_combed.png" "$g"_portrait.png \
     -tile 8x1 -geometry 350x450+4+4 -background '#d8d8e0' "$OUT/girl${n}_sheet.png"

@@ -7,13 +7,13 @@ from girls import GIRLS, H, W
 
 # Where each overlay sits on the canvas (head and hair area).
 DIRT = [(248, 182, 46), (458, 168, 40), (398, 256, 34), (196, 300, 36)]
-DROPS = [(268, 168, 1.0), (432, 156, 0.95), (206, 262, 0.85), (498, 268, 0.9)]
+DROPS = [(338, 150, 0.9), (528, 240, 0.8), (172, 236, 0.8), (300, 232, 0.75)]
 
 
 def dirt(i, x, y, r):
     rnd = random.Random(10 + i)
-    mud, dm = "#8A5A36", "#5E3B22"
-    defs = rad("mud", [(0, "#A8764C"), (0.7, mud), (1, dm)])
+    mud, dm = "#A97A4C", "#6E4A2C"
+    defs = rad("mud", [(0, "#C99C6A"), (0.7, mud), (1, "#8A5E38")])
     o = [f'<path d="{bumpy(x, y, r, 9, 0.22, rnd.random(), r * 0.8)}" fill="url(#mud)" '
          f'fill-opacity="0.92" {stroke(dm, 4)} stroke-opacity="0.7"/>']
     for _ in range(3):
@@ -61,13 +61,20 @@ def foam_body():
     defs = rad("fb", [(0, "#FFFFFF"), (0.75, "#F2F8FF"), (1, "#CFE4FA")], 0.45, 0.4, 0.65)
     defs += rad("bub", [(0, "#FFFFFF", 0.2), (0.8, "#E4F1FF", 0.6), (1, "#B8D6F5", 0.9)], 0.4, 0.35, 0.6)
     # a foam cap over the head with thick sides down past the ears
-    o = [f'<path d="{bumpy(350, 300, 275, 22, 0.08, 0.1, 270)}" fill="url(#fb)" {stroke("#A9CBEE")}/>']
-    for (cx, cy, r) in ((150, 520, 95), (550, 520, 95), (140, 650, 80), (560, 650, 80), (150, 760, 70), (550, 760, 70)):
-        o.append(f'<path d="{bumpy(cx, cy, r, 9, 0.14, cx)}" fill="url(#fb)" {stroke("#A9CBEE")}/>')
-    o += foam_bubbles(rnd, (120, 80, 580, 330), 26, 14, 34)
-    o += foam_bubbles(rnd, (90, 420, 210, 800), 10, 12, 26)
-    o += foam_bubbles(rnd, (490, 420, 610, 800), 10, 12, 26)
-    for (cx, cy, rx) in ((260, 150, 60), (420, 130, 50), (350, 240, 70)):
+    # clouds follow the hair: over the crown, then down both sides beside the face
+    o = []
+    clouds = [(350, 175, 175, 110)]
+    for k in range(11):
+        a = math.pi * (0.92 + 1.16 * k / 10)
+        clouds.append((350 + 215 * math.cos(a), 330 + 225 * math.sin(a), 72, 72))
+    for y in (470, 560, 650, 740):
+        clouds += [(150, y, 66, 60), (550, y, 66, 60)]
+    for j, (cx, cy, r, ry) in enumerate(clouds):
+        o.append(f'<path d="{bumpy(cx, cy, r, 10, 0.12, j * 0.7, ry)}" fill="url(#fb)" {stroke("#A9CBEE")}/>')
+    o += foam_bubbles(rnd, (150, 90, 550, 240), 22, 14, 32)
+    o += foam_bubbles(rnd, (100, 300, 190, 780), 9, 12, 24)
+    o += foam_bubbles(rnd, (510, 300, 600, 780), 9, 12, 24)
+    for (cx, cy, rx) in ((260, 150, 60), (420, 130, 50), (350, 215, 60)):
         o.append(gloss(cx, cy, rx, rx * 0.35, 0.6, -15))
     write_svg("wash/foam_body.svg", W, H, "\n".join(o), defs)
 
@@ -85,11 +92,15 @@ def water_drops():
     o = []
     spots = []
     # drops scatter over the top of the head and the hair along the sides
-    while len(spots) < 26:
+    for _ in range(4000):
+        if len(spots) >= 24:
+            break
         a = rnd.uniform(math.pi * 1.02, math.pi * 1.98)
         rr = rnd.uniform(0.45, 1.0)
         x, y = 350 + 205 * rr * math.cos(a), 330 + 210 * rr * math.sin(a)
-        if all((x - u) ** 2 + (y - v) ** 2 > 45 ** 2 for u, v, _ in spots):
+        if abs(x - 350) < 180 and y > 265:
+            continue
+        if all((x - u) ** 2 + (y - v) ** 2 > 40 ** 2 for u, v, _ in spots):
             spots.append((x, y, rnd.uniform(0.7, 1.25)))
     for side in (-1, 1):
         for y in (380, 470, 560, 650):
@@ -108,15 +119,15 @@ def spa_wisps(col, name):
     dc = darken(col, 0.32)
     o = []
     tufts = []
-    for k in range(15):
-        a = math.pi * (1.08 + 0.84 * k / 14)
-        x, y = 350 + 200 * math.cos(a), 318 + 205 * math.sin(a)
-        out = rnd.uniform(40, 70)
-        bend = rnd.uniform(-28, 28)
+    for k in range(9):
+        a = math.pi * (1.1 + 0.8 * k / 8) + rnd.uniform(-0.06, 0.06)
+        x, y = 350 + 196 * math.cos(a), 322 + 200 * math.sin(a)
+        out = rnd.uniform(50, 85)
+        bend = rnd.choice((-1, 1)) * rnd.uniform(22, 40)
         ex, ey = x + out * math.cos(a), y + out * math.sin(a)
         cx, cy = (x + ex) / 2 + bend * -math.sin(a), (y + ey) / 2 + bend * math.cos(a)
-        tufts.append(f"M {f2(x - 14 * math.sin(a))} {f2(y + 14 * math.cos(a))} Q {f2(cx)} {f2(cy)} {f2(ex)} {f2(ey)} "
-                     f"Q {f2(cx + 8)} {f2(cy + 8)} {f2(x + 14 * math.sin(a))} {f2(y - 14 * math.cos(a))} Z")
+        tufts.append(f"M {f2(x - 20 * math.sin(a))} {f2(y + 20 * math.cos(a))} Q {f2(cx)} {f2(cy)} {f2(ex)} {f2(ey)} "
+                     f"Q {f2(cx + 0.5 * bend)} {f2(cy + 14)} {f2(x + 20 * math.sin(a))} {f2(y - 20 * math.cos(a))} Z")
     for t in tufts:
         o.append(f'<path d="{t}" fill="{col}" {stroke(dc, 4)}/>')
     for (x, y, r) in ((250, 210, 20), (330, 180, -15), (420, 200, 25), (300, 260, 10), (400, 262, -10)):
@@ -141,6 +152,19 @@ def combed():
     write_svg("wash/hair_comb_2.svg", W, H, "\n".join(o))
 
 
+
+
+def face_care():
+    """Level-two looks: blackheads on nose and cheeks, and a stray eyebrow hair for the tweezers."""
+    o = []
+    for (x, y) in ((340, 452), (356, 446), (348, 462), (362, 458), (222, 470), (236, 482), (214, 488),
+                   (466, 470), (480, 484), (458, 490)):
+        o.append(f'<circle cx="{x}" cy="{y}" r="4.2" fill="#4A3A34" fill-opacity="0.75"/>')
+    write_svg("face/blackheads.svg", W, H, "\n".join(o))
+    write_svg("face/eyebrow_hair.svg", 24, 40,
+              f'<path d="M 8 36 Q 16 20 14 4" fill="none" {stroke("#3A2620", 5)}/>')
+
+
 def main():
     for i, (x, y, r) in enumerate(DIRT, 1):
         dirt(i, x, y, r)
@@ -153,6 +177,7 @@ def main():
     for i, g in enumerate(GIRLS):
         spa_wisps(g["hair"], f"wash/girl{i}_hair_spa.svg")
     combed()
+    face_care()
 
 
 if __name__ == "__main__":

@@ -22,22 +22,12 @@ public sealed class PointerRouter
 
     internal PointerRouter(World world) => _world = world;
 
-    /// <summary>Something in front of the game (a full-window advert) that takes the pointer first.</summary>
-    public IPointerOverlay? Overlay { get; set; }
-
     /// <summary>The object whose collider the pointer is holding, if any.</summary>
     public SceneObject? PressedObject => _pressedObject;
 
     internal void Route()
     {
         var input = _world.Input;
-        if (Overlay is { IsBlocking: true } overlay)
-        {
-            overlay.HandlePointer(input);
-            ReleaseHeld(sendRelease: true); // a tool in the hand goes home when an advert covers the game
-            return;
-        }
-
         if (input.PointerDown) Press(input.PointerPosition);
         else if (input.PointerHeld && _pressedObject is { IsDestroyed: false } held)
             _world.Lifecycle.SendPointer(held, Moment.PointerDragged);

@@ -5,17 +5,24 @@ namespace Salon.Engine.Tweening;
 
 /// <summary>
 /// One order to the tweening facility. Left out: time 1 s, delay 0, ease easeOutExpo (value tweens:
-/// linear), loop none, world coordinates.
+/// linear, punches: the punch curve), loop none, world coordinates. A request made with
+/// <c>default</c> has time 0; the named constructors set 1 s.
 /// </summary>
 public struct TweenRequest
 {
     public TweenKind Kind;
     public SceneObject Target;
 
-    /// <summary>Destination (or punch amount, or for a value tween the end value in X).</summary>
+    /// <summary>
+    /// Destination (a move from: the position it starts from; a punch: the amount; a value tween: the
+    /// end value in X). Rotations are Euler angles in degrees.
+    /// </summary>
     public Vector3 Destination;
 
-    /// <summary>When set, the destination is this object's position, read when the request is made.</summary>
+    /// <summary>
+    /// When set, the destination is read from this object when the request is made: its position
+    /// (for a local move, seen from the target's parent), its local scale, or its rotation.
+    /// </summary>
     public SceneObject? DestinationObject;
 
     /// <summary>Start value of a value tween, in X.</summary>
@@ -28,8 +35,14 @@ public struct TweenRequest
     public Ease? Ease;
 
     public LoopMode Loop;
+
+    /// <summary>Moves and turns act on the local values in the parent's coordinates; scales are always local.</summary>
     public bool IsLocal;
+
+    /// <summary>Sent once when a tween that does not loop arrives; never when it is stopped or replaced.</summary>
     public TweenCall? OnComplete;
+
+    /// <summary>Sent every frame the tween moves; a value tween's call gets the current value as a float.</summary>
     public TweenCall? OnUpdate;
 
     public TweenRequest(TweenKind kind, SceneObject target, Vector3 destination)
@@ -50,5 +63,14 @@ public struct TweenRequest
     public static TweenRequest Value(SceneObject target, float from, float to) =>
         new(TweenKind.Value, target, new Vector3(to, 0, 0)) { From = new Vector3(from, 0, 0) };
 
-    public readonly Ease EffectiveEase => Ease ?? (Kind == TweenKind.Value ? Tweening.Ease.Linear : Tweening.Ease.EaseOutExpo);
+    /// <summary>
+    /// The ease given, or the kind's default: linear for a value tween, the punch curve for a punch,
+    /// easeOutExpo otherwise. A punch always swings; an ease given to it only paces the swing.
+    /// </summary>
+    public readonly Ease EffectiveEase => Ease ?? Kind switch
+    {
+        TweenKind.Value => Tweening.Ease.Linear,
+        TweenKind.PunchPosition or TweenKind.PunchScale => Tweening.Ease.Punch,
+        _ => Tweening.Ease.EaseOutExpo,
+    };
 }

@@ -1,0 +1,3 @@
+namespace Salon.Engine.Ads;
+
+public enum AdPosition : byte { Top, Bottom }

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Salon.Engine.Physics;
+using Salon.Engine.Routines;
+using Salon.Engine.Scene;
+using Salon.Engine.Tweening;
+using Salon.Engine.Visuals;
+using Salon.Game.ambient;
+
+namespace Salon.Game.level;
+
+/// <summary>
+/// The hint cues: after a pause, maybe slide the tray, prepare the tool's pieces, arm the tool
+/// (its box and pulse on, isStop cleared) and put the highlight behind it. One shape, one row each.
+/// </summary>
+public sealed partial class level3
+{
+    private sealed record Cue(
+        float FirstWait,
+        float? TraySlideX,
+        float ExtraWait,
+        Func<level3, SceneObject?>? AlsoActive,
+        Func<level3, SceneObject?>? Pieces,
+        PieceState PieceSetting,
+        Func<level3, SceneObject?> Tool,
+        Func<level3, SceneObject?> HighlightUnder,
+        bool ResetCounter);
+
+    private static SceneObject? ParentOf(SceneObject? o) => Need(o, "tool").Parent;
+    private static SceneObject? GrandparentOf(SceneObject? o) => ParentOf(o)?.Parent;
+
+    private static readonly PieceState Unset = default;
+    private static readonly PieceState OnOffOn = new(true, false, true);
+    private static readonly PieceState OnOnOn = new(true, true, true);
+
+    private static readonly Cue ShampooCue = new(0.8f, null, 0f, null, null, Unset,
+        static l => l.shampoo, static l => ParentOf(l.towel), false);
+    private static readonly Cue SpongeCue = new(0.1f, null, 0f, static l => Need(l.foam, nameof(foam)).GetChild(0),
+        static l => Need(l.foam, nameof(foam)).GetChild(1), OnOffOn, static l => l.sponge, static l => ParentOf(l.shampoo), true);
+    private static readonly Cue ShowerCue = new(1.0f, null, 0f, null,
+        static l => Need(l.foam, nameof(foam)).GetChild(1), OnOnOn, static l => l.shower2, static l => ParentOf(l.shower2), true);
+    private static readonly Cue TowelCue = new(0.8f, -3.75f, 0f, null, null, Unset,
+        static l => l.towel, static l => ParentOf(l.towel), false);
+    private static readonly Cue DryerCue = new(0.5f, -11.69f, 0f, null, null, Unset,
+        static l => l.dryer, static l => ParentOf(l.dryer), false);
+    private static readonly Cue CombCue = new(0.5f, null, 0f, null, null, Unset,
+        static l => l.comb, static l => ParentOf(l.comb), false);
+    private static readonly Cue ScissorCue = new(0.1f, null, 0f, null, static l => l.maskScissor, OnOffOn,
+        static l => l.scissor, static l => GrandparentOf(l.scissor), true);
+    private static readonly Cue ShaverCue = new(1.0f, null, 0f, null, static l => l.maskShaver, OnOffOn,
+        static l => l.shaver, static l => GrandparentOf(l.shaver), true);
+    private static readonly Cue RazorCue = new(0.5f, null, 0f, null, static l => l.maskFoam, OnOnOn,
+        static l => l.razor, static l => GrandparentOf(l.razor), true);
+    private static readonly Cue TwizzerCue = new(0.5f, 0f, 0f, static l => l.maskTwizzer, static l => l.maskTwizzer, OnOffOn,
+        static l => l.twizzer, static l => GrandparentOf(l.twizzer), true);
+    private static readonly Cue RemoverCue = new(0.5f, null, 0f, null, null, Unset,
+        static l => l.remover, static l => ParentOf(l.remover), false);
+    private static readonly Cue BrushCue = new(0.5f, -6.73f, 0.1f, static l => l.foam2, static l => l.maskFoam, OnOffOn,
+        static l => l.brushM, static l => GrandparentOf(l.brushM), true);
+
+    private IEnumerator<Wait> shampooBlink() => RunCue(ShampooCue);
+    private IEnumerator<Wait> spongeBlink() => RunCue(SpongeCue);
+    private IEnumerator<Wait> showerBlink2() => RunCue(ShowerCue);
+    private IEnumerator<Wait> towelBlink() => RunCue(TowelCue);
+    private IEnumerator<Wait> dryerBlink() => RunCue(DryerCue);
+    private IEnumerator<Wait> combBlink() => RunCue(CombCue);
+    private IEnumerator<Wait> scissorBlink() => RunCue(ScissorCue);
+    private IEnumerator<Wait> shaverBlink() => RunCue(ShaverCue);
+    private IEnumerator<Wait> razorBlink() => RunCue(RazorCue);
+    private IEnumerator<Wait> twizzerMBlink() => RunCue(TwizzerCue);
+    private IEnumerator<Wait> removerBlink() => RunCue(RemoverCue);
+    private IEnumerator<Wait> brushMBlink() => RunCue(BrushCue);
+
+    private IEnumerator<Wait> RunCue(Cue cue)
+    {
+        yield return Wait.Seconds(cue.FirstWait);
+        if (cue.TraySlideX is { } x)
+        {
+            World.Tweens.Request(TweenRequest.MoveTo(Need(group1, nameof(group1)), new Vector3(x, 0, 0))
+                with { Time = 0.5f, Ease = Ease.EaseInCubic, Loop = LoopMode.None, IsLocal = true });
+            yield return Wait.Seconds(0.5f);
+        }
+        if (cue.ExtraWait > 0f) yield return Wait.Seconds(cue.ExtraWait);
+
+        // The arming happens in one frame.
+        cue.AlsoActive?.Invoke(this)?.SetActive(true);
+        if (cue.Pieces is not null)
+        {
+            var container = Need(cue.Pieces(this), "piece container");
+            for (int i = 0; i < container.ChildCount; i++)
+            {
+                var p = container.GetChild(i);
+                p.SetActive(cue.PieceSetting.Active);
+                p.Require<SpriteMask>().Enabled = cue.PieceSetting.Mask;
+                p.Require<TriggerCircle>().Enabled = cue.PieceSetting.Circle;
+            }
+        }
+        var tool = Need(cue.Tool(this), "tool");
+        tool.Require<TriggerBox>().Enabled = true;
+        tool.Require<ScaleHelper2>().Enabled = true;
+        tool.Require<level3DragTool>().isStop = false;
+        var highlight = Need(rays, nameof(rays));
+        highlight.SetParent(cue.HighlightUnder(this));
+        highlight.Transform.LocalPosition = Vector3.Zero;
+        if (cue.ResetCounter) MaskCounter = 0;
+    }
+}

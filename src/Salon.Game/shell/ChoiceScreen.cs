@@ -1,0 +1,59 @@
+using System.Globalization;
+using System.Numerics;
+using Salon.Engine;
+using Salon.Engine.Audio;
+using Salon.Engine.Scene;
+using Salon.Engine.Tweening;
+using Salon.Engine.Visuals;
+using Salon.Game.ambient;
+
+namespace Salon.Game.shell;
+
+/// <summary>What the girl and level choice screens share: the choice handler and the finger effect.</summary>
+internal static class ChoiceScreen
+{
+    /// <summary>
+    /// Marks the pressed button as chosen and stores its number; returns the number, or null when the
+    /// button's name is not a number (its heartbeat is off then, and nothing else happens).
+    /// </summary>
+    public static int? Choose(World world, string key, Vector3 ringScale, SceneObject? ring, ParticleEmitter? clickEffect,
+        SoundSource? completion, SceneObject? next)
+    {
+        var target = world.Ui.SelectedControl ?? throw new SceneFaultException("a choice: no button is selected");
+        target.Require<HeartBeatAnimationEffect>().Enabled = false;
+        if (!int.TryParse(target.Name, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int number))
+            throw new SceneFaultException($"{target.Path}: a choice button's name must be a number");
+        world.Prefs.SetInt(key, number);
+
+        var effect = clickEffect ?? throw new SceneFaultException("clickEffect is not set");
+        effect.Transform.Position = target.Transform.Position;
+        effect.Play();
+
+        var r = ring ?? throw new SceneFaultException("circle2 is not set");
+        r.SetActive(true);
+        r.SetParent(target);
+        r.Transform.Position = target.Transform.Position;
+        r.Transform.LocalScale = ringScale;
+
+        world.Tweens.Request(TweenRequest.PunchScale(target, new Vector3(0.1f, 0.4f, 0.1f)) with { Time = 1f });
+        (completion ?? throw new SceneFaultException("completion is not set")).Play();
+
+        var n = next ?? throw new SceneFaultException("Next is not set");
+        n.SetActive(true);
+        n.Require<ScaleHelper2>().Enabled = true;
+        return number;
+    }
+
+    /// <summary>On a press anywhere, the finger effect plays there; returns the world point, or null without a press.</summary>
+    public static Vector3? FingerEffect(World world, SceneObject? fingerEffect)
+    {
+        if (!world.Input.PointerDown) return null;
+        var camera = world.MainCamera ?? throw new SceneFaultException("no main camera");
+        var p = camera.ScreenToWorld(world.Input.PointerPosition);
+        var point = new Vector3(p.X, p.Y, 0f);
+        var effect = fingerEffect ?? throw new SceneFaultException("FingerEffect is not set");
+        effect.Transform.Position = point;
+        effect.Require<ParticleEmitter>().Play();
+        return point;
+    }
+}

@@ -1,0 +1,171 @@
+using Salon.Engine.Hosting;
+using Salon.Engine.Scene;
+using Salon.Engine.Tests.Support;
+
+namespace Salon.Engine.Tests.Components;
+
+public class LifecycleTests
+{
+    [Fact]
+    public void Objects_created_together_all_get_created_then_enabled_then_start_then_frames()
+    {
+        var journal = new List<string>();
+        var world = new World();
+        var a = new SceneObject("a");
+        a.AddComponent<Recorder>().Journal = journal;
+        var b = a.AddChild(new SceneObject("b"));
+        b.AddComponent<Recorder>().Journal = journal;
+        var c = new SceneObject("c");
+        c.AddComponent<Recorder>().Journal = journal;
+
+        world.Instantiate(new[] { a, c });
+        new HeadlessHost(world).Step(2);
+
+        Assert.Equal(new[]
+        {
+            "a:created", "b:created", "c:created",
+            "a:enabled", "b:enabled", "c:enabled",
+            "a:start", "b:start", "c:start",
+            "a:frame", "b:frame", "c:frame",
+            "a:frame", "b:frame", "c:frame",
+        }, journal);
+    }
+
+    [Fact]
+    public void An_object_that_starts_inactive_is_created_when_first_activated()
+    {
+        var journal = new List<string>();
+        var world = new World();
+        var root = new SceneObject("root");
+        var sleeper = root.AddChild(new SceneObject("sleeper"));
+        sleeper.AddComponent<Recorder>().Journal = journal;
+        sleeper.SetActive(false);
+        world.Instantiate(root);
+        var host = new HeadlessHost(world);
+        host.Step();
+        Assert.Empty(journal);
+
+        sleeper.SetActive(true);
+        host.Step();
+        Assert.Equal(new[] { "sleeper:created", "sleeper:enabled", "sleeper:start", "sleeper:frame" }, journal);
+    }
+
+    [Fact]
+    public void Enabled_and_disabled_follow_the_flag_and_the_hierarchy_and_repeat_nothing()
+    {
+        var journal = new List<string>();
+        var world = new World();
+        var parent = new SceneObject("parent");
+        var child = parent.AddChild(new SceneObject("child"));
+        var rec = child.AddComponent<Recorder>();
+        rec.Journal = journal;
+        world.Instantiate(parent);
+        journal.Clear();
+
+        rec.Enabled = true;                  // already enabled: nothing
+        rec.Enabled = false;
+        rec.Enabled = false;                 // already clear: nothing
+        parent.SetActive(false);             // the component is off already: nothing
+        rec.Enabled = true;                  // object inactive: no enabled yet
+        parent.SetActive(true);
+        child.SetActive(false);
+        child.SetActive(false);
+
+        Assert.Equal(new[] { "child:disabled", "child:enabled", "child:disabled" }, journal);
+    }
+
+    [Fact]
+    public void A_destroyed_object_is_gone_at_the_end_of_the_frame_after_disabled_and_destroyed()
+    {
+        var journal = new List<string>();
+        var world = new World();
+        var root = new SceneObject("root");
+        var doomed = root.AddChild(new SceneObject("doomed"));
+        doomed.AddComponent<Recorder>().Journal = journal;
+        world.Instantiate(root);
+        var host = new HeadlessHost(world);
+        host.Step();
+        journal.Clear();
+
+        doomed.Destroy();
+        Assert.Same(doomed, root.GetChild(0)); // still there until the frame ends
+        host.Step();
+
+        Assert.Equal(new[] { "doomed:disabled", "doomed:destroyed" }, journal);
+        Assert.Equal(0, root.ChildCount);
+        Assert.True(doomed.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_kept_object_survives_a_scene_change_and_its_copy_destroys_itself_before_starting()
+    {
+        var journal = new List<string>();
+        SceneObject? kept = null;
+
+        SceneObject Panel()
+        {
+            var p = new SceneObject("panel");
+            var rec = p.AddComponent<Recorder>();
+            rec.Journal = journal;
+            rec.WhenCreated = r =>
+            {
+                if (kept is not null && kept != r.Owner) { r.Owner.Destroy(); return; }
+                kept = r.Owner;
+                r.Owner.KeepAcrossScenes();
+            };
+            p.AddChild(new SceneObject("music"));
+            return p;
+        }
+
+        SceneObject Other(string name)
+        {
+            var o = new SceneObject(name);
+            o.AddComponent<Recorder>().Journal = journal;
+            return o;
+        }
+
+        var scenes = new CodeScenes()
+            .Add("one", () => new[] { Panel(), Other("menu") })
+            .Add("two", () => new[] { Other("level") })
+            .Add("three", () => new[] { Panel(), Other("menu") });
+        var world = new World(new WorldOptions { Scenes = scenes });
+        var host = new HeadlessHost(world);
+
+        host.LoadScene("one");
+        var first = kept;
+        host.LoadScene("two");
+        host.LoadScene("three");
+
+        Assert.Same(first, kept);
+        Assert.Same(first, world.Find("panel"));
+        Assert.Equal("music", first!.GetChild(0).Name);
+        Assert.Equal("three", world.Scenes.ActiveSceneName);
+        Assert.Equal(new[]
+        {
+            "panel:created", "menu:created", "panel:enabled", "menu:enabled", "panel:start", "menu:start", "panel:frame", "menu:frame",
+            // scene two: the menu goes, the panel stays
+            "menu:disabled", "menu:destroyed", "level:created", "level:enabled", "level:start", "panel:frame", "level:frame",
+            // scene three: the copy is created, destroys itself and gets nothing more but its end
+            "level:disabled", "level:destroyed", "panel:created", "menu:created", "menu:enabled",
+            "menu:start", "panel:frame", "menu:frame", "panel:destroyed",
+        }, journal);
+    }
+
+    [Fact]
+    public void A_scene_that_cannot_be_built_leaves_the_running_scene_as_it_was()
+    {
+        var scenes = new CodeScenes()
+            .Add("good", () => new[] { new SceneObject("keeper") })
+            .Add("broken", () => throw new InvalidOperationException("scenes/broken.yaml:3:1: bad"));
+        var world = new World(new WorldOptions { Scenes = scenes });
+        var host = new HeadlessHost(world);
+        host.LoadScene("good");
+        host.LoadScene("broken");
+        host.LoadScene("missing");
+
+        Assert.Equal("good", world.Scenes.ActiveSceneName);
+        Assert.NotNull(world.Find("keeper"));
+        Assert.True(world.Log.Contains("scenes/broken.yaml:3:1: bad"));
+        Assert.True(world.Log.Contains("there is no scene named \"missing\""));
+    }
+}

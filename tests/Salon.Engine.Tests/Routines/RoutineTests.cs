@@ -1,0 +1,147 @@
+using Salon.Engine.Components;
+using Salon.Engine.Hosting;
+using Salon.Engine.Routines;
+using Salon.Engine.Scene;
+
+namespace Salon.Engine.Tests.Routines;
+
+public class RoutineTests
+{
+    private sealed class Sequencer : Component
+    {
+        public List<long> Frames = new();
+        public int Ticks;
+
+        public IEnumerator<Wait> WaitTwice()
+        {
+            Frames.Add(World.Time.Frame);
+            yield return Wait.Seconds(1f);
+            Frames.Add(World.Time.Frame);
+            yield return Wait.Frame;
+            Frames.Add(World.Time.Frame);
+        }
+
+        public IEnumerator<Wait> Forever()
+        {
+            while (true)
+            {
+                Ticks++;
+                yield return Wait.Frame;
+            }
+        }
+
+        public IEnumerator<Wait> Outer()
+        {
+            var inner = StartRoutine(WaitTwice());
+            yield return Wait.For(inner);
+            Frames.Add(-World.Time.Frame);
+        }
+    }
+
+    private static (HeadlessHost Host, Sequencer Seq, SceneObject Obj) Setup()
+    {
+        var world = new World(new WorldOptions { TraceEnabled = true });
+        var obj = new SceneObject("holder");
+        var seq = obj.AddComponent<Sequencer>();
+        world.Instantiate(obj);
+        var host = new HeadlessHost(world);
+        host.Step();
+        return (host, seq, obj);
+    }
+
+    [Fact]
+    public void Waits_resume_on_exact_frames_and_the_first_part_runs_at_once()
+    {
+        var (host, seq, _) = Setup();
+        seq.StartRoutine(seq.WaitTwice());
+        Assert.Equal(new long[] { 1 }, seq.Frames);
+        host.Step(61);
+        // One second of 1/60 s frames after frame 1 is frame 61; one frame later, 62.
+        Assert.Equal(new long[] { 1, 61, 62 }, seq.Frames);
+    }
+
+    [Fact]
+    public void A_routine_can_wait_for_another()
+    {
+        var (host, seq, _) = Setup();
+        seq.StartRoutine(seq.Outer());
+        host.Step(70);
+        Assert.Equal(new long[] { 1, 61, 62, -63 }, seq.Frames);
+    }
+
+    [Fact]
+    public void Started_by_name_it_is_traced_by_its_method_name_and_stops_by_name()
+    {
+        var (host, seq, _) = Setup();
+        seq.StartRoutine("Forever");
+        seq.StartRoutine(seq.WaitTwice());
+        host.Step(5);
+        seq.StopRoutine("Forever");
+        int ticks = seq.Ticks;
+        host.Step(5);
+        Assert.Equal(ticks, seq.Ticks);
+        Assert.Equal(1, host.World.Trace.Count("routine Forever holder"));
+        Assert.Equal(1, host.World.Trace.Count("routine WaitTwice holder"));
+    }
+
+    [Fact]
+    public void Disabling_the_component_does_not_stop_its_routine()
+    {
+        var (host, seq, _) = Setup();
+        seq.StartRoutine(seq.Forever());
+        seq.Enabled = false;
+        host.Step(10);
+        Assert.Equal(11, seq.Ticks);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Deactivating_or_destroying_the_object_ends_its_routines(bool destroy)
+    {
+        var (host, seq, obj) = Setup();
+        seq.StartRoutine(seq.Forever());
+        host.Step(3);
+        if (destroy) obj.Destroy(); else obj.SetActive(false);
+        host.Step(5);
+        Assert.Equal(4, seq.Ticks);
+        if (!destroy)
+        {
+            obj.SetActive(true);
+            host.Step(5);
+            Assert.Equal(4, seq.Ticks); // a reactivated object does not resume them
+        }
+    }
+
+    [Fact]
+    public void A_routine_that_throws_ends_there_and_is_logged()
+    {
+        var (host, seq, _) = Setup();
+        IEnumerator<Wait> Faulty()
+        {
+            seq.Ticks = 1;
+            yield return Wait.Frame;
+            throw new SceneFaultException("holder: has no child 4 (it has 0)");
+        }
+        var r = seq.StartRoutine(Faulty());
+        host.Step(3);
+        Assert.False(r.IsRunning);
+        Assert.True(host.World.Log.Contains("holder: Sequencer."));
+        Assert.True(host.World.Log.Contains("has no child 4"));
+    }
+
+    [Fact]
+    public void A_scene_change_ends_every_routine_of_the_old_scene()
+    {
+        Sequencer? seq = null;
+        var scenes = new Support.CodeScenes()
+            .Add("a", () => { var o = new SceneObject("o"); seq = o.AddComponent<Sequencer>(); return new[] { o }; })
+            .Add("b", () => new[] { new SceneObject("other") });
+        var host = new HeadlessHost(new World(new WorldOptions { Scenes = scenes }));
+        host.LoadScene("a");
+        var r = seq!.StartRoutine(seq.Forever());
+        host.LoadScene("b");
+        Assert.False(r.IsRunning);
+        Assert.Equal(0, host.World.Routines.Count);
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Salon.Engine.Scene;
+using Salon.Engine.UI;
+
+namespace Salon.Engine.Tests.UI;
+
+public class LayoutTests
+{
+    [Theory]
+    [InlineData(0.5f, 0.5f, 0f, 0f)]        // centred
+    [InlineData(0.5f, 1f, 0f, 540f)]        // top centre
+    [InlineData(0f, 0f, -960f, -540f)]      // bottom left
+    public void Anchors_place_a_rectangle_in_canvas_units(float ax, float ay, float x, float y)
+    {
+        var world = new World();
+        var canvas = new SceneObject("canvas");
+        canvas.AddComponent<Canvas>();
+        var r = canvas.AddChild(new SceneObject("r"));
+        var rt = r.AddComponent<RectTransform>();
+        rt.anchorMin = rt.anchorMax = new Vector2(ax, ay);
+        rt.pivot = new Vector2(ax, ay);
+        rt.sizeDelta = new Vector2(200, 100);
+        world.Instantiate(canvas);
+        world.Ui.Layout();
+
+        Assert.Equal(new Vector3(x, y, 0), r.Transform.Position);
+        var (min, size) = rt.CanvasRect;
+        Assert.Equal(new Vector2(200, 100), size);
+        Assert.Equal(new Vector2(x - ax * 200, y - ay * 100), min);
+    }
+
+    [Fact]
+    public void A_slider_clamps_its_value_and_drives_its_fill()
+    {
+        var world = new World();
+        var o = new SceneObject("bar");
+        var fill = o.AddChild(new SceneObject("fill")).AddComponent<Image>();
+        var slider = o.AddComponent<Slider>();
+        slider.fill = fill;
+        world.Instantiate(o);
+        slider.Value = 1.7f;
+        Assert.Equal(1f, slider.Value);
+        slider.Value = -2f;
+        Assert.Equal(0f, fill.fillAmount);
+        slider.Value = float.NaN;
+        Assert.Equal(0f, slider.Value);
+    }
+}

@@ -1,0 +1,224 @@
+using System.Numerics;
+using Salon.Engine;
+using Salon.Engine.Audio;
+using Salon.Engine.Hosting;
+using Salon.Engine.Input;
+using Salon.Engine.Physics;
+using Salon.Engine.Scene;
+using Salon.Engine.Tweening;
+using Salon.Engine.UI;
+using Salon.Engine.Visuals;
+using Salon.Game.ambient;
+using Salon.Game.level;
+using Salon.Game.shell;
+
+namespace Salon.Game.Tests.Support;
+
+/// <summary>
+/// A small level scene built in code: the girl with her seven children, four foam pieces, a tray
+/// with shampoo, sponge, shower and towel in slots, the head, the bar, the hand, the rays and Next.
+/// </summary>
+public sealed class LevelFixture
+{
+    public const int FoamPieces = 4;
+
+    public readonly World World;
+    public readonly HeadlessHost Host;
+    public level3 Level = null!;
+
+    public LevelFixture(string sceneName = "level1", int girl = 0, bool trace = true)
+    {
+        World = new World(new WorldOptions { TraceEnabled = trace, Seed = 7, Scenes = new Scenes(this) });
+        World.Prefs.SetInt("girlSelected", girl);
+        Host = new HeadlessHost(World);
+        Host.LoadScene(sceneName);
+    }
+
+    public SceneObject Get(string path) => World.Find(path) ?? throw new InvalidOperationException($"no {path} in the fixture");
+
+    public T Get<T>(string path) where T : class => Get(path).GetComponent<T>() ?? throw new InvalidOperationException($"{path} has no {typeof(T).Name}");
+
+    public Vector2 ScreenOf(string path) => Host.ScreenPointOf(Get(path).Transform.Position);
+
+    public Vector2 ScreenOf(Vector3 world) => Host.ScreenPointOf(world);
+
+    private sealed class Scenes : ISceneSource
+    {
+        private readonly LevelFixture _f;
+        public Scenes(LevelFixture f) => _f = f;
+        public bool Contains(string sceneName) => sceneName.StartsWith("level", StringComparison.Ordinal) || sceneName == "girlSelection";
+        public IReadOnlyList<SceneObject> Build(string sceneName) =>
+            sceneName == "girlSelection" ? new[] { new SceneObject("choice") } : _f.BuildLevel();
+    }
+
+    private static Sprite Art(string name) => new($"art/{name}.svg", Vector2.One);
+
+    private static SceneObject Obj(string name, SceneObject? parent = null, Vector3 at = default)
+    {
+        var o = new SceneObject(name);
+        o.Transform.LocalPosition = at;
+        parent?.AddChild(o);
+        return o;
+    }
+
+    private static SpriteRenderer Sprite(SceneObject o, string art)
+    {
+        var sr = o.AddComponent<SpriteRenderer>();
+        sr.sprite = Art(art);
+        return sr;
+    }
+
+    private static SoundSource Sound(SceneObject parent, string name, float length = 1f)
+    {
+        var s = Obj(name + "Sound", parent).AddComponent<SoundSource>();
+        s.clip = new AudioClip($"audio/{name}.wav", length);
+        return s;
+    }
+
+    private static ParticleEmitter Emitter(SceneObject o) => o.AddComponent<ParticleEmitter>();
+
+    private static TriggerBox Box(SceneObject o, float w, float h, bool on)
+    {
+        var b = o.AddComponent<TriggerBox>();
+        b.size = new Vector2(w, h);
+        b.Enabled = on;
+        return b;
+    }
+
+    private static SceneObject Tool(string name, SceneObject slot)
+    {
+        var t = Obj(name, slot);
+        Sprite(t, "tools/" + name);
+        Box(t, 1, 1, false);
+        var pulse = t.AddComponent<ScaleHelper2>();
+        pulse.FinalScale = new Vector3(1.1f, 1.1f, 1);
+        pulse.loopType = LoopMode.PingPong;
+        pulse.time = 0.5f;
+        pulse.Enabled = false;
+        t.AddComponent<level3DragTool>();
+        return t;
+    }
+
+    private static SceneObject TriggerChild(string name, SceneObject tool)
+    {
+        var c = Obj(name, tool);
+        Box(c, 0.4f, 0.4f, false);
+        c.AddComponent<level3DragTool>();
+        return c;
+    }
+
+    private IReadOnlyList<SceneObject> BuildLevel()
+    {
+        var cam = Obj("Main Camera");
+        cam.AddComponent<Camera>();
+
+        var canvas = Obj("Canvas");
+        canvas.AddComponent<Canvas>();
+        var bar = Obj("statusSlider", canvas);
+        bar.AddComponent<RectTransform>().sizeDelta = new Vector2(600, 60);
+        var fill = Obj("fill", bar).AddComponent<Image>();
+        var slider = bar.AddComponent<Slider>();
+        slider.fill = fill;
+        slider.Value = 0.5f; // the level start must reset it
+        var next = Obj("NextBtn", canvas);
+        next.AddComponent<RectTransform>();
+        next.AddComponent<Image>();
+        var nextPulse = next.AddComponent<ScaleHelper2>();
+        nextPulse.FinalScale = new Vector3(1.2f, 1.2f, 1);
+        nextPulse.loopType = LoopMode.PingPong;
+        nextPulse.Enabled = false;
+
+        var sounds = Obj("sounds");
+        var manager = Obj("SoundsManager", sounds).AddComponent<SoundsManagerr>();
+        manager.ExpressionSound = new[] { Sound(sounds, "praise_1"), Sound(sounds, "praise_2"), Sound(sounds, "praise_3") };
+
+        var girl = Obj("girl", at: new Vector3(1, 0, 0));
+        Sprite(girl, "girls/body");
+        Sprite(Obj("hair", girl), "girls/hair");
+        var brows = Obj("eyebrows", girl);
+        Sprite(brows, "girls/eyebrows");
+        Sprite(Obj("eyes", girl), "girls/blink");
+        Obj("spare", girl);
+        var dust = Obj("dust", girl);
+        Sprite(Obj("dirt1", dust), "wash/dirt_1");
+        Sprite(Obj("dirt2", dust), "wash/dirt_2");
+        var drops = Obj("shampooDrops", girl);
+        Sprite(Obj("drop1", drops), "wash/drop_1").color = new Salon.Engine.Core.Colour(1, 1, 1, 0);
+        Sprite(Obj("drop2", drops), "wash/drop_2").color = new Salon.Engine.Core.Colour(1, 1, 1, 0);
+        var foam = Obj("foam", girl);
+        var foamBody = Obj("foamBody", foam);
+        Sprite(foamBody, "wash/foam_body").maskInteraction = MaskInteraction.VisibleInsideMask;
+        foamBody.SetActive(false);
+        var pieces = Obj("pieces", foam);
+        for (int i = 0; i < FoamPieces; i++)
+        {
+            var p = Obj($"piece{i}", pieces, new Vector3(-0.9f + 0.6f * i, 2f, 0));
+            p.Tag = "mask";
+            p.AddComponent<SpriteMask>().Enabled = false;
+            var c = p.AddComponent<TriggerCircle>();
+            c.radius = 0.2f;
+            c.Enabled = false;
+            p.SetActive(false);
+        }
+        var water = Obj("waterDrops", girl);
+        Sprite(water, "wash/water_drops").color = new Salon.Engine.Core.Colour(1, 1, 1, 0);
+        var head = Obj("headCollider", girl, new Vector3(0, 2, 0));
+        Box(head, 2.5f, 1.5f, false);
+
+        var tray = Obj("group1", at: new Vector3(-3, 0, 0));
+        var slots = new SceneObject[4];
+        for (int i = 0; i < slots.Length; i++) slots[i] = Obj($"slot{i}", tray, new Vector3(-5, 3 - 2 * i, 0));
+        var shampoo = Tool("shampoo", slots[0]);
+        Emitter(Obj("pour", shampoo));
+        var sponge = Tool("sponge", slots[1]);
+        TriggerChild("spongeCollider", sponge);
+        var shower = Tool("shower2", slots[2]);
+        TriggerChild("showerCollider2", shower);
+        Emitter(Obj("spray", shower));
+        var towel = Tool("towel", slots[3]);
+        Sprite(Obj("towelInUse", towel), "tools/towel_in_use").Enabled = false;
+
+        var rays = Obj("rays");
+        Sprite(rays, "ui/rays");
+        var hand = Obj("handIndi");
+        Sprite(hand, "ui/hand");
+        hand.AddComponent<ClipPlayer>().clips.Add(new AnimationClip("handIndiEyeBrow", 1f));
+        hand.SetActive(false);
+        var finger = Obj("FingerEffect");
+        Emitter(finger);
+        var bursts = Obj("bursts");
+        var explosion = new[] { Emitter(Obj("burst1", bursts)), Emitter(Obj("burst2", bursts)) };
+        var bubbles = Emitter(Obj("bubbles"));
+
+        var controller = Obj("controller");
+        var l = controller.AddComponent<level3>();
+        Level = l;
+        l.FingerEffect = finger;
+        l.girl = girl;
+        l.girlSprites = new[] { Art("girls/girl0_body"), Art("girls/girl1_body"), Art("girls/girl2_body") };
+        l.hairSprites = new[] { Art("girls/girl0_hair"), Art("girls/girl1_hair"), Art("girls/girl2_hair") };
+        l.eyeBrowSprites = new[] { Art("girls/girl0_eyebrows"), Art("girls/girl1_eyebrows"), Art("girls/girl2_eyebrows") };
+        l.eyeBlinkSprites = new[] { Art("girls/girl0_blink"), Art("girls/girl1_blink"), Art("girls/girl2_blink") };
+        l.hairPos = new[] { Vector3.Zero, new Vector3(0, 0.1f, 0), new Vector3(0.05f, 0.2f, 0) };
+        l.NextBtn = next;
+        l.clickSound = Sound(sounds, "click", 0.1f);
+        l.completion = Sound(sounds, "completion");
+        l.rubSound = Sound(sounds, "rub");
+        l.dropSound = Sound(sounds, "shampoo");
+        l.showerSound = Sound(sounds, "shower");
+        l.explosion = explosion;
+        l.statusSlider = slider;
+        l.handIndi = hand;
+        l.headCollider = head;
+        l.group1 = tray;
+        l.shampoo = shampoo;
+        l.sponge = sponge;
+        l.shower2 = shower;
+        l.towel = towel;
+        l.waterDrops = water;
+        l.bubbles = bubbles;
+        l.rays = rays;
+        l.foam2 = foam;
+        return new SceneObject[] { cam, canvas, sounds, girl, tray, rays, hand, finger, bursts, bubbles.Owner, controller };
+    }
+}

@@ -1,0 +1,48 @@
+using Salon.Engine.Physics;
+using Salon.Game.ambient;
+using Salon.Game.level;
+using Salon.Game.Tests.Support;
+
+namespace Salon.Game.Tests.level;
+
+public class CueTests
+{
+    [Theory]
+    [InlineData("shampooBlink", "shampoo", 0.8)]
+    [InlineData("spongeBlink", "sponge", 0.1)]
+    [InlineData("showerBlink2", "shower2", 1.0)]
+    [InlineData("towelBlink", "towel", 1.3)]
+    public void A_cue_arms_its_tool_after_its_time(string cue, string tool, double seconds)
+    {
+        var f = new LevelFixture("level5"); // a level with no cue of its own
+        f.Host.StepSeconds(2);
+        f.Level.StartRoutine(cue);
+        int frames = (int)Math.Round(seconds * 60);
+        f.Host.Step(frames - 1);
+        Assert.False(f.Get<TriggerBox>(tool).Enabled);
+        f.Host.Step();
+        Assert.True(f.Get<TriggerBox>(tool).Enabled);
+        Assert.True(f.Get<ScaleHelper2>(tool).Enabled);
+        Assert.False(f.Get<level3DragTool>(tool).isStop);
+    }
+
+    [Fact]
+    public void The_shampoo_cue_puts_the_highlight_under_the_towel_slot_and_the_sponge_cue_under_the_shampoo_slot()
+    {
+        var f = new LevelFixture("level5");
+        f.Level.StartRoutine("shampooBlink");
+        f.Host.StepSeconds(0.9);
+        Assert.Same(f.Get("towel").Parent, f.Get("rays").Parent);
+        f.Level.MaskCounter = 9;
+        f.Level.StartRoutine("spongeBlink");
+        f.Host.StepSeconds(0.2);
+        Assert.Same(f.Get("shampoo").Parent, f.Get("rays").Parent);
+        Assert.Equal(System.Numerics.Vector3.Zero, f.Get("rays").Transform.LocalPosition);
+        Assert.Equal(0, f.Level.MaskCounter);
+        Assert.True(f.Get("girl/foam/foamBody").ActiveSelf);
+        var piece = f.Get("girl/foam/pieces/piece0");
+        Assert.True(piece.ActiveSelf);
+        Assert.False(piece.GetComponent<Salon.Engine.Visuals.SpriteMask>()!.Enabled);
+        Assert.True(piece.GetComponent<TriggerCircle>()!.Enabled);
+    }
+}
