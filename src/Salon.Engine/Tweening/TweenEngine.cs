@@ -295,7 +295,9 @@ public sealed class TweenEngine
                 tr.LocalScale = v;
                 break;
             case TweenKind.RotateTo:
-                if (t.IsLocal) tr.LocalEulerAngles = v;
+                // Under an unturned parent world and local angles agree; writing them directly
+                // keeps the angles exact instead of passing them through a quaternion.
+                if (t.IsLocal || t.Target.Parent is not { } parent || parent.Transform.Rotation.IsIdentity) tr.LocalEulerAngles = v;
                 else tr.EulerAngles = v;
                 break;
             case TweenKind.PunchPosition:
