@@ -145,9 +145,7 @@ public sealed class TweenEngine
             }
             for (int i = 0; i < _completions.Count; i++)
             {
-                var call = _completions[i];
-                if (_world.Trace.Enabled) TraceCall(call);
-                _messenger.Send(call, hasValue: false, 0f);
+                _messenger.Send(_completions[i], hasValue: false, 0f, isTraced: true);
             }
         }
         finally
@@ -193,7 +191,7 @@ public sealed class TweenEngine
         if (t.OnUpdate is { } update)
         {
             bool isValue = t.Kind == TweenKind.Value;
-            _messenger.Send(update, isValue, value.X);
+            _messenger.Send(update, isValue, value.X, isTraced: false);
             if (t.IsDead) return; // stopped or replaced by its own update call
         }
         if (!isRunOver) return;
@@ -448,12 +446,6 @@ public sealed class TweenEngine
             : Vector(t.Destination);
         _world.Trace.Emit("tween", string.Create(CultureInfo.InvariantCulture,
             $"{KindNames[(int)t.Kind]} {t.Target.Path} to={to} time={t.Time} delay={t.Delay} ease={Easing.NameOf(t.Ease)} loop={LoopNames[(int)t.Loop]} {(t.IsLocal ? "local" : "world")}"));
-    }
-
-    private void TraceCall(in TweenCall call)
-    {
-        if (call.Target is null || call.Target.IsDestroyed) return;
-        _world.Trace.Emit("call", $"{call.Target.Path} {call.Method} {TweenMessenger.FormatArgument(call.Argument)}");
     }
 
     private static string Number(float f) => f.ToString(CultureInfo.InvariantCulture);
