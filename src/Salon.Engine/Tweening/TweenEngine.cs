@@ -145,9 +145,7 @@ public sealed class TweenEngine
             }
             for (int i = 0; i < _completions.Count; i++)
             {
-                var call = _completions[i];
-                if (_world.Trace.Enabled) TraceCall(call);
-                _messenger.Send(call, hasValue: false, 0f);
+                _messenger.Send(_completions[i], hasValue: false, 0f, isTraced: true);
             }
         }
         finally
@@ -193,7 +191,7 @@ public sealed class TweenEngine
         if (t.OnUpdate is { } update)
         {
             bool isValue = t.Kind == TweenKind.Value;
-            _messenger.Send(update, isValue, value.X);
+            _messenger.Send(update, isValue, value.X, isTraced: false);
             if (t.IsDead) return; // stopped or replaced by its own update call
         }
         if (!isRunOver) return;
@@ -295,7 +293,9 @@ public sealed class TweenEngine
                 tr.LocalScale = v;
                 break;
             case TweenKind.RotateTo:
-                if (t.IsLocal) tr.LocalEulerAngles = v;
+                // Under an unturned parent world and local angles agree; writing them directly
+                // keeps the angles exact instead of passing them through a quaternion.
+                if (t.IsLocal || t.Target.Parent is not { } parent || parent.Transform.Rotation.IsIdentity) tr.LocalEulerAngles = v;
                 else tr.EulerAngles = v;
                 break;
             case TweenKind.PunchPosition:
@@ -446,12 +446,6 @@ public sealed class TweenEngine
             : Vector(t.Destination);
         _world.Trace.Emit("tween", string.Create(CultureInfo.InvariantCulture,
             $"{KindNames[(int)t.Kind]} {t.Target.Path} to={to} time={t.Time} delay={t.Delay} ease={Easing.NameOf(t.Ease)} loop={LoopNames[(int)t.Loop]} {(t.IsLocal ? "local" : "world")}"));
-    }
-
-    private void TraceCall(in TweenCall call)
-    {
-        if (call.Target is null || call.Target.IsDestroyed) return;
-        _world.Trace.Emit("call", $"{call.Target.Path} {call.Method} {TweenMessenger.FormatArgument(call.Argument)}");
     }
 
     private static string Number(float f) => f.ToString(CultureInfo.InvariantCulture);

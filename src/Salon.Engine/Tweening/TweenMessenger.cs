@@ -25,8 +25,12 @@ internal sealed class TweenMessenger
 
     public TweenMessenger(World world) => _world = world;
 
-    /// <summary>Sends the call; <paramref name="hasValue"/> replaces its argument by <paramref name="value"/>.</summary>
-    public void Send(in TweenCall call, bool hasValue, float value)
+    /// <summary>
+    /// Sends the call; <paramref name="hasValue"/> replaces its argument by <paramref name="value"/>.
+    /// With <paramref name="isTraced"/> each delivery is a "call" line of the trace (completion calls;
+    /// update calls would fill it every frame).
+    /// </summary>
+    public void Send(in TweenCall call, bool hasValue, float value, bool isTraced)
     {
         var target = call.Target;
         if (target is null || target.IsDestroyed) return;
@@ -39,6 +43,8 @@ internal sealed class TweenMessenger
             var binding = Bindings.GetOrAdd((c.GetType(), call.Method, hasArgument), static key => Bind(key.Type, key.Method, key.HasArgument));
             if (binding is null) continue;
             found = true;
+            if (isTraced && _world.Trace.Enabled)
+                _world.Trace.Emit("call", $"{target.Path} {c.GetType().Name}.{call.Method} {FormatArgument(call.Argument)}");
             try
             {
                 binding.Invoke(_world, c, call.Argument, hasValue, value);
