@@ -8,7 +8,7 @@ public static class FixtureContent
     public static string Root { get; } = Find();
 
     public static ComponentTypeRegistry Types() =>
-        new ComponentTypeRegistry().Register(typeof(FieldProbe)).Register(typeof(Scenario.TriggerCounter));
+        new ComponentTypeRegistry().Register(typeof(FieldProbe)).Register(typeof(Scenario.TriggerCounter)).Register(typeof(Scenario.ShellProbe));
 
     public static SceneLibrary Library() => new(new ContentCatalog(Root), Types());
 
