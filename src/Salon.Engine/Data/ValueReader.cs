@@ -168,7 +168,7 @@ internal sealed class ValueReader
         catch (SceneDataException e)
         {
             // A broken clip file: its own position first, then where it was referenced.
-            throw ctx.Fail(node, $"{e.Message}");
+            throw ctx.Fail(node, e.Message);
         }
     }
 

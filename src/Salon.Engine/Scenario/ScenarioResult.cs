@@ -3,15 +3,9 @@ namespace Salon.Engine.Scenario;
 /// <summary>How a scenario run ended: every failure as printed, with its step number.</summary>
 public sealed class ScenarioResult
 {
-    internal ScenarioResult(IReadOnlyList<string> failures, int stepsRun)
-    {
-        Failures = failures;
-        StepsRun = stepsRun;
-    }
+    internal ScenarioResult(IReadOnlyList<string> failures) => Failures = failures;
 
     public IReadOnlyList<string> Failures { get; }
-
-    public int StepsRun { get; }
 
     public bool Passed => Failures.Count == 0;
 

@@ -49,10 +49,9 @@ public sealed class ScenarioRunner
         {
             string why = World.Log.Entries.LastOrDefault(e => e.Level == Diagnostics.LogLevel.Error).Message ?? "it did not load";
             Report(failures, $"start: scene {start} did not load: {why}");
-            return new ScenarioResult(failures, 0);
+            return new ScenarioResult(failures);
         }
 
-        int run = 0;
         bool quitNoted = false;
         foreach (var step in scenario.Steps)
         {
@@ -62,7 +61,6 @@ public sealed class ScenarioRunner
                 quitNoted = true;
                 continue;
             }
-            run++;
             try
             {
                 if (step.Kind == StepKind.Expect)
@@ -81,7 +79,7 @@ public sealed class ScenarioRunner
         _output.WriteLine(failures.Count == 0
             ? $"scenario {scenario.File}: passed ({scenario.StepCount} steps)"
             : $"scenario {scenario.File}: failed ({failures.Count} failed of {scenario.StepCount} steps)");
-        return new ScenarioResult(failures, run);
+        return new ScenarioResult(failures);
     }
 
     private void Report(List<string> failures, string line)
@@ -220,11 +218,11 @@ public sealed class ScenarioRunner
     }
 
     /// <summary>"PATH#Class.member", or "#Class.member" for the one component of that class in the world.</summary>
-    private object? ReadMember(string spec)
+    private object? ReadMember(string reference)
     {
-        int hash = spec.IndexOf('#');
-        string path = spec[..hash];
-        string rest = spec[(hash + 1)..];
+        int hash = reference.IndexOf('#');
+        string path = reference[..hash];
+        string rest = reference[(hash + 1)..];
         int dot = rest.IndexOf('.');
         string className = rest[..dot], member = rest[(dot + 1)..];
 
