@@ -6,6 +6,8 @@ namespace Salon.Engine.UI;
 /// <summary>
 /// The root of a screen-space UI tree. Canvas units are scaled from the reference resolution to
 /// match the screen's height; the origin is the screen's centre, y up. Higher sorting orders draw on top.
+/// A root canvas lays itself over the main camera's view, so a UI object's world position is where it
+/// shows in the world: a burst moved to a button's position plays on the button.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -23,6 +25,28 @@ public sealed class Canvas : Component
             var screen = World.Input.ScreenSize;
             return new Vector2(referenceResolution.Y * screen.X / MathF.Max(1f, screen.Y), referenceResolution.Y);
         }
+    }
+
+    /// <summary>Puts a root canvas over the camera's view, one canvas unit being one screen pixel at the reference height.</summary>
+    internal void FitToCamera()
+    {
+        if (Owner.Parent is not null) return;
+        var camera = World.MainCamera;
+        float half = camera?.orthographicSize ?? 5f;
+        var centre = camera?.Transform.Position ?? Vector3.Zero;
+        float unit = 2f * half / referenceResolution.Y;
+        var scale = new Vector3(unit, unit, 1f);
+        var at = new Vector3(centre.X, centre.Y, 0f);
+        var t = Transform;
+        if (t.LocalScale != scale) t.LocalScale = scale;
+        if (t.LocalPosition != at) t.LocalPosition = at;
+    }
+
+    /// <summary>A world point in this canvas's units.</summary>
+    public Vector2 FromWorld(Vector3 world)
+    {
+        var p = Transform.InverseTransformPoint(world);
+        return new Vector2(p.X, p.Y);
     }
 
     public Vector2 ToScreen(Vector2 canvasPoint)

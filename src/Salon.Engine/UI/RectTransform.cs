@@ -48,15 +48,23 @@ public sealed class RectTransform : Component
         if (Transform.LayoutOffset != o3) Transform.LayoutOffset = o3;
     }
 
-    /// <summary>The rectangle in canvas units (min corner and size), scaled with the object, rotation ignored.</summary>
+    /// <summary>The rectangle in its canvas's units (min corner and size), scaled with the object, rotation ignored.</summary>
     public (Vector2 Min, Vector2 Size) CanvasRect
     {
         get
         {
-            var pos = Transform.Position;
+            var canvas = Owner.GetComponentInParent<Canvas>();
             var scale = Transform.LossyScale;
+            Vector2 pos;
+            if (canvas is null) pos = new Vector2(Transform.Position.X, Transform.Position.Y);
+            else
+            {
+                pos = canvas.FromWorld(Transform.Position);
+                var cs = canvas.Transform.LossyScale;
+                scale = new Vector3(scale.X / cs.X, scale.Y / cs.Y, 1f);
+            }
             var size = Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
-            var min = new Vector2(pos.X, pos.Y) - pivot * size;
+            var min = pos - pivot * size;
             return (min, size);
         }
     }

@@ -41,7 +41,11 @@ public sealed class UiSystem
     public void Layout()
     {
         foreach (var c in _canvases)
-            if (c.IsActiveAndEnabled) LayoutTree(c.Owner);
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            c.FitToCamera();
+            LayoutTree(c.Owner);
+        }
     }
 
     private static void LayoutTree(SceneObject obj)

@@ -23,10 +23,11 @@ public class LayoutTests
         world.Instantiate(canvas);
         world.Ui.Layout();
 
-        Assert.Equal(new Vector3(x, y, 0), r.Transform.Position);
+        // The canvas lies over the camera's view: 108 canvas units make one world unit.
+        Assert.True(Vector3.Distance(new Vector3(x, y, 0) / 108f, r.Transform.Position) < 1e-4f);
         var (min, size) = rt.CanvasRect;
-        Assert.Equal(new Vector2(200, 100), size);
-        Assert.Equal(new Vector2(x - ax * 200, y - ay * 100), min);
+        Assert.True(Vector2.Distance(new Vector2(200, 100), size) < 1e-3f);
+        Assert.True(Vector2.Distance(new Vector2(x - ax * 200, y - ay * 100), min) < 1e-3f);
     }
 
     [Fact]
