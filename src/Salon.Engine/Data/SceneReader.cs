@@ -95,8 +95,11 @@ internal sealed class SceneReader
 
         foreach (var (key, entry) in keys) ApplyPlacement(obj, key, entry.Value, file);
         if (keys.TryGetValue("components", out var comps)) ReadComponents(obj, comps.Value, file, scope);
-        if (keys.TryGetValue("children", out var children) && !YamlFile.IsNull(children.Value))
+        if (keys.TryGetValue("children", out var children))
         {
+            // An empty "children:" is almost always a list indented too little, read as the parent's siblings.
+            if (YamlFile.IsNull(children.Value))
+                throw YamlFile.Error(file, children.Key, obj.Path, "children: is empty; indent the objects under it (or leave the key out)");
             if (children.Value is not YamlSequenceNode seq)
                 throw YamlFile.Error(file, children.Value, obj.Path, $"children: expected a list of objects, found {YamlFile.Describe(children.Value)}");
             foreach (var child in seq.Children) ReadObject(child, file, scope, obj);

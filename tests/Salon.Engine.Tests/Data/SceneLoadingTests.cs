@@ -158,6 +158,7 @@ public class SceneLoadingTests
     [InlineData("bad-malformed", "scenes/bad-malformed.yaml:3:18: malformed YAML: cannot be read past here (an unclosed bracket or quote?)")]
     [InlineData("bad-duplicate-key", "scenes/bad-duplicate-key.yaml:3:5: malformed YAML: Duplicate key name")]
     [InlineData("bad-unknown-key", "scenes/bad-unknown-key.yaml:3:5: girl: unknown key 'childs' on an object (did you mean 'children'?)")]
+    [InlineData("bad-empty-children", "scenes/bad-empty-children.yaml:6:9: foam/pieces: children: is empty; indent the objects under it (or leave the key out)")]
     [InlineData("bad-unknown-component", "scenes/bad-unknown-component.yaml:4:9: girl: unknown component type 'SpriteRender' (did you mean 'SpriteRenderer'?)")]
     [InlineData("bad-unknown-field", "scenes/bad-unknown-field.yaml:6:30: girl/hair: unknown field 'sprit' on SpriteRenderer (did you mean 'sprite'?)")]
     [InlineData("bad-private-field", "scenes/bad-private-field.yaml:4:22: girl: field 'secret' on FieldProbe cannot be set from scene data: it is not public")]
