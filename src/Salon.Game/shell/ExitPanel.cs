@@ -1,5 +1,6 @@
 using System.Numerics;
 using Salon.Engine.Components;
+using Salon.Game.utility;
 
 namespace Salon.Game.shell;
 
@@ -17,14 +18,7 @@ public sealed class ExitPanel : Component
 
     protected override void OnCreated()
     {
-        if (Instance is { } other && other != this && !other.Owner.IsDestroyed && other.Owner.World == Owner.World)
-        {
-            Owner.Destroy();
-            return;
-        }
-        Owner.SetParent(null);
-        Instance = this;
-        Owner.KeepAcrossScenes();
+        if (RunSingleton.Claim(this, Instance)) Instance = this;
     }
 
     protected override void OnFrame()
