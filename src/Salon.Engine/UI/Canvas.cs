@@ -27,6 +27,12 @@ public sealed class Canvas : Component
         }
     }
 
+    // Fitted before anything reads a UI position: at creation, again at start when every camera of the
+    // scene exists, and at every layout.
+    protected override void OnCreated() => FitToCamera();
+
+    protected override void OnStart() => FitToCamera();
+
     /// <summary>Puts a root canvas over the camera's view, one canvas unit being one screen pixel at the reference height.</summary>
     internal void FitToCamera()
     {

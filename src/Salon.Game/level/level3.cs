@@ -117,10 +117,8 @@ public sealed partial class level3 : Component
     public int btnSelected;
     public int current;
     public SceneObject? decoParent;
-#pragma warning disable CS0169 // the decoration stage's working sizes; declared here to keep the field order
     private Vector3 tempSize;
     private Vector3 tempSize2;
-#pragma warning restore CS0169
 
     /// <summary>The controller of the running level scene; replaced by the next level's start, never cleared.</summary>
     public static level3? Instance => instance;

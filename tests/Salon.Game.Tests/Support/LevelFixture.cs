@@ -21,6 +21,7 @@ namespace Salon.Game.Tests.Support;
 public sealed class LevelFixture
 {
     public const int FoamPieces = 4;
+    public const int DecorationCategories = 3;
 
     public readonly World World;
     public readonly HeadlessHost Host;
@@ -52,6 +53,14 @@ public sealed class LevelFixture
     }
 
     private static Sprite Art(string name) => new($"art/{name}.svg", Vector2.One);
+
+    private static IEnumerable<ButtonCall> AllCalls(SceneObject root)
+    {
+        if (root.GetComponent<Button>() is { } b)
+            foreach (var c in b.onClick) if (c.target is null) yield return c;
+        foreach (var child in root.Children)
+            foreach (var c in AllCalls(child)) yield return c;
+    }
 
     private static SceneObject Obj(string name, SceneObject? parent = null, Vector3 at = default)
     {
@@ -107,6 +116,22 @@ public sealed class LevelFixture
         return c;
     }
 
+    private static void DecoButton(SceneObject parent, string name, Vector3 at, string method, string? picture)
+    {
+        var b = Obj(name, parent, at);
+        b.AddComponent<RectTransform>().sizeDelta = new Vector2(150, 150);
+        b.AddComponent<Image>();
+        b.AddComponent<Button>().onClick.Add(new ButtonCall { target = null, component = "level3", method = method });
+        if (picture is not null)
+        {
+            var pic = Obj("picture", b);
+            pic.AddComponent<RectTransform>();
+            var img = pic.AddComponent<Image>();
+            img.sprite = Art(picture[4..^4]);
+            img.Enabled = false;
+        }
+    }
+
     private IReadOnlyList<SceneObject> BuildLevel()
     {
         var cam = Obj("Main Camera");
@@ -127,6 +152,29 @@ public sealed class LevelFixture
         nextPulse.FinalScale = new Vector3(1.2f, 1.2f, 1);
         nextPulse.loopType = LoopMode.PingPong;
         nextPulse.Enabled = false;
+
+        var gridBtns = Obj("gridBtns", canvas, new Vector3(-800, -900, 0));
+        gridBtns.AddComponent<RectTransform>().sizeDelta = new Vector2(200, 700);
+        gridBtns.SetActive(false);
+        var gridPos1 = Obj("gridPos1", canvas, new Vector3(-800, 0, 0));
+        gridPos1.AddComponent<RectTransform>();
+        var gridPos2 = Obj("gridPos2", canvas, new Vector3(500, 0, 0));
+        gridPos2.AddComponent<RectTransform>();
+        var grids = new SceneObject[DecorationCategories];
+        for (int c = 0; c < DecorationCategories; c++)
+        {
+            DecoButton(gridBtns, c.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(0, 200 - 200 * c, 0), "decgridIn1", null);
+            var grid = grids[c] = Obj($"grid{c}", canvas, new Vector3(2500, 0, 0));
+            grid.AddComponent<RectTransform>().sizeDelta = new Vector2(400, 600);
+            grid.SetActive(false);
+            for (int i = 0; i < 2; i++)
+                DecoButton(grid, i.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(0, 150 - 300 * i, 0), "decApply", $"art/deco/cat{c}_item{i}.svg");
+        }
+        var circle1 = Obj("circle1", canvas);
+        circle1.AddComponent<RectTransform>().sizeDelta = new Vector2(3000, 3000);
+        var circle2 = Obj("circle2", canvas);
+        circle2.AddComponent<RectTransform>().sizeDelta = new Vector2(3000, 3000);
+        circle2.SetActive(false);
 
         var sounds = Obj("sounds");
         var manager = Obj("SoundsManager", sounds).AddComponent<SoundsManagerr>();
@@ -160,6 +208,13 @@ public sealed class LevelFixture
             c.Enabled = false;
             p.SetActive(false);
         }
+        var decoParent = Obj("decorations", girl);
+        for (int c = 0; c < DecorationCategories; c++)
+        {
+            var place = Obj($"place{c}", decoParent);
+            place.AddComponent<SpriteRenderer>();
+            place.SetActive(false);
+        }
         var water = Obj("waterDrops", girl);
         Sprite(water, "wash/water_drops").color = new Salon.Engine.Core.Colour(1, 1, 1, 0);
         var head = Obj("headCollider", girl, new Vector3(0, 2, 0));
@@ -191,6 +246,7 @@ public sealed class LevelFixture
         var bubbles = Emitter(Obj("bubbles"));
 
         var controller = Obj("controller");
+        foreach (var call in AllCalls(canvas)) call.target = controller;
         var l = controller.AddComponent<level3>();
         Level = l;
         l.FingerEffect = finger;
@@ -219,6 +275,14 @@ public sealed class LevelFixture
         l.bubbles = bubbles;
         l.rays = rays;
         l.foam2 = foam;
+        l.gridBtns = gridBtns;
+        l.gridPos1 = gridPos1;
+        l.gridPos2 = gridPos2;
+        l.decGrids = grids;
+        l.circle1 = circle1;
+        l.circle2 = circle2;
+        l.decoParent = decoParent;
+        l.clickEffect = Emitter(Obj("clickEffect", bursts));
         return new SceneObject[] { cam, canvas, sounds, girl, tray, rays, hand, finger, bursts, bubbles.Owner, controller };
     }
 }
