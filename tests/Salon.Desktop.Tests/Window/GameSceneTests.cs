@@ -58,6 +58,26 @@ public class GameSceneTests
     }
 
     [WindowFact]
+    public void a_broken_scene_file_is_reported_with_its_line_and_column_and_the_window_still_runs()
+    {
+        string content = Path.Combine(Path.GetTempPath(), "salon-broken-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(content, "scenes"));
+        File.WriteAllText(Path.Combine(content, "scenes", "broken.yaml"), "objects:\n  - name: a\n    colour: red\n");
+        try
+        {
+            var r = Start("--content", content, "--scene", "broken");
+            Assert.Equal(0, r.ExitCode);
+            Assert.Contains("scene broken: scenes/broken.yaml:3:5: a: unknown key 'colour'", r.Errors);
+            Assert.NotNull(r.Picture);
+            r.Picture.Dispose();
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+        }
+    }
+
+    [WindowFact]
     public void a_content_folder_that_is_not_there_exits_2()
     {
         var r = WindowRunner.Run(TempPicture(), "--content", Path.Combine(Path.GetTempPath(), "salon-none-" + Guid.NewGuid().ToString("N")), "--mute");
