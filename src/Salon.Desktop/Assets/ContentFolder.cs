@@ -15,21 +15,4 @@ public sealed class ContentFolder
             throw new AssetLoadException(contentPath, "is outside the content folder");
         return full;
     }
-
-    /// <summary>
-    /// The content folder beside the executable, or the nearest one above the working folder or the
-    /// executable (a run from the source tree).
-    /// </summary>
-    public static string? Find()
-    {
-        foreach (var start in new[] { AppContext.BaseDirectory, Environment.CurrentDirectory })
-        {
-            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-            {
-                string candidate = Path.Combine(dir.FullName, "content");
-                if (Directory.Exists(Path.Combine(candidate, "art"))) return candidate;
-            }
-        }
-        return null;
-    }
 }

@@ -8,7 +8,8 @@ public static class CommandLineParser
     public const string Usage = """
         usage: Salon [options]
           --scene NAME          start on this scene (default: the game's first scene)
-          --scenario FILE       run a scenario in the window at exact 1/60 s frames
+          --scenario FILE       play a scenario in the window at exact 1/60 s frames
+          --screenshots DIR     where a scenario's "screenshot: NAME" saves NAME.png (default: the current folder)
           --screenshot PATH     save the picture as PNG after the last frame (with --frames, default 1)
           --frames N            run N frames of exactly 1/60 s, then quit
           --size WxH            window size in pixels (default 1280x720)
@@ -37,6 +38,7 @@ public static class CommandLineParser
             {
                 case "--scene": o.Scene = Value(); if (o.Scene is null) return Fail(out error, "--scene needs a scene name"); break;
                 case "--scenario": o.ScenarioFile = Value(); if (o.ScenarioFile is null) return Fail(out error, "--scenario needs a file"); break;
+                case "--screenshots": o.ScreenshotFolder = Value(); if (o.ScreenshotFolder is null) return Fail(out error, "--screenshots needs a folder"); break;
                 case "--screenshot": o.ScreenshotPath = Value(); if (o.ScreenshotPath is null) return Fail(out error, "--screenshot needs a file path"); break;
                 case "--frames":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
@@ -59,6 +61,8 @@ public static class CommandLineParser
         }
         if (o.ScreenshotPath is not null && o.Frames is null) o.Frames = 1;
         if (o.ScenarioFile is not null && o.Frames is not null) return Fail(out error, "--scenario sets its own frames; leave out --frames and --screenshot");
+        if (o.ScenarioFile is not null && o.Scene is not null) return Fail(out error, "--scenario names its own first scene (start:); leave out --scene");
+        if (o.ScreenshotFolder is not null && o.ScenarioFile is null) return Fail(out error, "--screenshots is for a scenario's pictures; use it with --scenario");
         return o;
     }
 

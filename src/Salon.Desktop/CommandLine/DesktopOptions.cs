@@ -7,6 +7,9 @@ public sealed class DesktopOptions
     public string? ScenarioFile { get; set; }
     public string? ScreenshotPath { get; set; }
 
+    /// <summary>Where a scenario's pictures go; null is the current folder.</summary>
+    public string? ScreenshotFolder { get; set; }
+
     /// <summary>Run this many frames of exactly 1/60 s, then quit; null runs on the real clock until closed.</summary>
     public int? Frames { get; set; }
 

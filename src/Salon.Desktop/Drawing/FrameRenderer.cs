@@ -7,28 +7,21 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Salon.Desktop.Drawing;
 
-/// <summary>One picture: black bars, the world in the letterboxed view, the UI over it, then the overlays.</summary>
+/// <summary>One picture: black bars, the world in the letterboxed view, then the UI over it.</summary>
 public sealed class FrameRenderer : IDisposable
 {
     private readonly GraphicsDevice _device;
     private readonly SpriteBatch _batch;
-    private readonly SpriteTextures _textures;
     private readonly WorldRenderer _world;
     private readonly UiRenderer _ui;
-    private readonly OverlaySurface _overlaySurface;
 
     public FrameRenderer(GraphicsDevice device, SpriteTextures textures)
     {
         _device = device;
-        _textures = textures;
         _batch = new SpriteBatch(device);
         _world = new WorldRenderer(device, _batch, textures);
         _ui = new UiRenderer(device, _batch, textures);
-        _overlaySurface = new OverlaySurface(_batch, textures);
     }
-
-    /// <summary>Drawn last, in this order.</summary>
-    public List<IOverlayDrawer> Overlays { get; } = new();
 
     /// <summary>Draws into the current target, which is <paramref name="targetWidth"/> by <paramref name="targetHeight"/> pixels.</summary>
     public void Draw(World world, ViewLayout view, int targetWidth, int targetHeight)
@@ -40,12 +33,6 @@ public sealed class FrameRenderer : IDisposable
         var size = new Vector2(view.Width, view.Height);
         _world.Draw(world, size);
         _ui.Draw(world, size);
-
-        if (Overlays.Count == 0) return;
-        _overlaySurface.ViewSize = size;
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        for (int i = 0; i < Overlays.Count; i++) Overlays[i].Draw(_overlaySurface);
-        _batch.End();
     }
 
     public void Dispose() => _batch.Dispose();

@@ -13,6 +13,8 @@ namespace Salon.Desktop.Drawing;
 /// Draws the UI canvases over the world, lowest sorting order first, each tree parent before children.
 /// An image's alpha is its own colour's times every fade group above it. Horizontal fill shows the left
 /// part; radial fill a clockwise sweep from twelve o'clock, drawn as a fan outside the batch.
+/// Canvases lay out in the world's screen size, which a scenario keeps at the headless host's, so
+/// their rectangles are stretched from that screen onto the view.
 /// </summary>
 internal sealed class UiRenderer
 {
@@ -21,6 +23,7 @@ internal sealed class UiRenderer
     private readonly SpriteTextures _textures;
     private readonly RadialFill _radial;
     private bool _open;
+    private Vector2 _screenToView = Vector2.One;
 
     public UiRenderer(GraphicsDevice device, SpriteBatch batch, SpriteTextures textures)
     {
@@ -36,6 +39,8 @@ internal sealed class UiRenderer
         var canvases = world.Ui.CanvasesInDrawOrder();
         if (canvases.Count == 0) return;
         _radial.SetView(viewSize);
+        var screen = world.Input.ScreenSize;
+        _screenToView = screen.X > 0f && screen.Y > 0f ? viewSize / screen : Vector2.One;
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
@@ -61,8 +66,8 @@ internal sealed class UiRenderer
         var region = image.sprite is not null && _textures.Get(image.sprite) is { } r ? r : _textures.White;
         var (min, size) = rt.CanvasRect;
         float s = canvas.Scale;
-        var topLeft = canvas.ToScreen(new Vector2(min.X, min.Y + size.Y));
-        float w = size.X * s, h = size.Y * s;
+        var topLeft = canvas.ToScreen(new Vector2(min.X, min.Y + size.Y)) * _screenToView;
+        float w = size.X * s * _screenToView.X, h = size.Y * s * _screenToView.Y;
         if (image.preserveAspect && image.sprite is { } sp && sp.Size.X > 0 && sp.Size.Y > 0)
         {
             float aspect = sp.Size.X / sp.Size.Y;

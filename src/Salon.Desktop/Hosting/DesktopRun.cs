@@ -1,6 +1,11 @@
+using Salon.Desktop.Assets;
 using Salon.Desktop.CommandLine;
+using Salon.Desktop.Scenarios;
 using Salon.Desktop.Scenes;
-using Salon.Engine.Scene;
+using Salon.Engine.Data;
+using Salon.Engine.Diagnostics;
+using Salon.Engine.Scenario;
+using Salon.Game;
 
 namespace Salon.Desktop.Hosting;
 
@@ -9,13 +14,27 @@ public static class DesktopRun
 {
     public static int Run(DesktopOptions options)
     {
-        if (options.ScenarioFile is not null)
+        ContentCatalog content;
+        WindowScenarioHost? scenario = null;
+        try
         {
-            Console.Error.WriteLine("[error] --scenario: this build has no scenario runner yet");
-            return 2;
+            content = options.ContentDirectory is null ? ContentCatalog.OpenDefault() : new ContentCatalog(options.ContentDirectory);
+            if (options.ScenarioFile is { } file)
+                scenario = new WindowScenarioHost(Scenario.Load(file), new ScreenshotFolder(options.ScreenshotFolder ?? Environment.CurrentDirectory),
+                    GameInfo.FirstScene, Console.Out);
         }
-        ISceneSource scenes = new FixtureScenes();
-        using var game = new SalonGame(options, scenes);
+        catch (Exception e) when (e is DirectoryNotFoundException or ScenarioFileException)
+        {
+            Console.Error.WriteLine($"[error] {e.Message}");
+            return ScenarioCommand.BadInput;
+        }
+
+        var types = new ComponentTypeRegistry().Register(typeof(GameInfo).Assembly);
+        // The content's scenes first; the code-built check scenes answer to their own names.
+        var scenes = new CombinedSceneSource(new SceneLibrary(content, types), new FixtureScenes());
+        var ads = HouseAdPictures.Load(content, new Log(Console.Error));
+
+        using var game = new SalonGame(options, content.Root, scenes, ads, scenario);
         try
         {
             game.Run();
@@ -25,8 +44,12 @@ public static class DesktopRun
             Console.Error.WriteLine($"[error] no window could be opened ({e.Message}); is there a display (DISPLAY, or xvfb-run)?");
             return 1;
         }
+        finally
+        {
+            scenario?.Close();
+        }
         if (game.ReportSummary is { } summary) Console.Out.WriteLine(summary);
-        return game.ExitCode;
+        return scenario?.ExitCode ?? game.ExitCode;
     }
 
     private static bool IsNoDisplay(Exception e) => e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException

@@ -7,11 +7,13 @@ using Salon.Desktop.Audio;
 using Salon.Desktop.CommandLine;
 using Salon.Desktop.Drawing;
 using Salon.Desktop.Input;
-using Salon.Desktop.Scenes;
+using Salon.Desktop.Scenarios;
 using Salon.Engine;
+using Salon.Engine.Ads;
 using Salon.Engine.Audio;
 using Salon.Engine.Prefs;
 using Salon.Engine.Scene;
+using Salon.Engine.Services;
 using Salon.Engine.Visuals;
 using SysVector2 = System.Numerics.Vector2;
 
@@ -19,7 +21,8 @@ namespace Salon.Desktop.Hosting;
 
 /// <summary>
 /// The window: each tick feeds input, runs one world frame with the real delta time (or exactly
-/// 1/60 s when a run counts frames), then draws what the world holds into the letterboxed view.
+/// 1/60 s when a run counts frames or plays a scenario), then draws what the world holds into the
+/// letterboxed view. A scenario drives the frames itself, one turn at a time.
 /// </summary>
 public sealed class SalonGame : Microsoft.Xna.Framework.Game
 {
@@ -33,6 +36,9 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
     private readonly (int Id, SysVector2 Position)[] _touches = new (int, SysVector2)[16];
     private readonly FrameReport? _report;
     private readonly ISceneSource _scenes;
+    private readonly string _contentRoot;
+    private readonly HouseAdSettings _ads;
+    private readonly WindowScenarioHost? _scenario;
     private readonly HashSet<Sprite> _scanSprites = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<AudioClip> _scanSounds = new(ReferenceEqualityComparer.Instance);
     private readonly List<SceneObject> _keptRoots = new();
@@ -49,18 +55,26 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
     private int _framesRun;
     private long _updateTicks;
     private bool _firstFrameShown;
+    private bool _scenarioOver;
 
-    public SalonGame(DesktopOptions options, ISceneSource scenes)
+    private bool ExactFrames => _options.Frames is not null || _scenario is not null;
+
+    /// <param name="ads">The advert pictures; they are read with every scene, since the advert canvas appears later.</param>
+    /// <param name="scenario">Plays this scenario instead of taking input from the player.</param>
+    public SalonGame(DesktopOptions options, string contentRoot, ISceneSource scenes, HouseAdSettings ads, WindowScenarioHost? scenario = null)
     {
         _options = options;
+        _contentRoot = contentRoot;
         _scenes = scenes;
+        _ads = ads;
+        _scenario = scenario;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
             PreferredBackBufferHeight = options.Height,
             // Masks live in the stencil; the default Depth24 has none and masks would silently do nothing.
             PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
-            SynchronizeWithVerticalRetrace = options.Frames is null,
+            SynchronizeWithVerticalRetrace = options.Frames is null && scenario is null,
             IsFullScreen = options.FullScreen,
             HardwareModeSwitch = false,
         };
@@ -72,7 +86,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         if (options.FrameReport) _report = new FrameReport(options.Frames is int f ? f + 8 : 1 << 16);
     }
 
-    /// <summary>What the process ends with: the game's Quit code, or 0 when the window was closed.</summary>
+    /// <summary>What the process ends with: the game's Quit code, or 0 when the window was closed (a scenario gives its own).</summary>
     public int ExitCode { get; private set; }
 
     /// <summary>Seconds from process start to the first frame with the first scene drawn, or null.</summary>
@@ -87,21 +101,9 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         var log = Console.Error;
-        bool exact = _options.Frames is not null || _options.ScenarioFile is not null;
-        var prefsLog = new Salon.Engine.Diagnostics.Log(log);
-        var prefs = new PreferenceStore(_options.PrefsPath ?? PreferenceStore.DefaultPath(), prefsLog);
-        _content = new ContentFolder(_options.ContentDirectory ?? ContentFolder.Find() ?? Path.Combine(AppContext.BaseDirectory, "content"));
-
-        _world = new World(new WorldOptions
-        {
-            Seed = exact ? 1UL : (ulong)Environment.TickCount64,
-            TraceEnabled = _options.Trace,
-            LogWriter = log,
-            Prefs = prefs,
-            Services = new DesktopServices(Quit),
-        });
+        _content = new ContentFolder(_contentRoot);
+        _world = new World(_scenario is null ? PlayOptions(log) : ScenarioOptions(_scenario, log));
         if (_options.Trace) _world.Trace.EchoTo(Console.Out);
-        if (!Directory.Exists(_content.Root)) _world.Log.Error($"content folder not found: {_content.Root}");
 
         _textures = new SpriteTextures(GraphicsDevice, _content, new RasterCache(RasterCache.DefaultFolder()), _world.Log);
         _renderer = new FrameRenderer(GraphicsDevice, _textures);
@@ -116,11 +118,43 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
 
         _view = ViewLayout.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         _textures.FitView(_view.Height / 10f);
-        _world.Scenes.LoadScene(_options.Scene ?? DefaultScene(_scenes));
+        // A missing first scene is logged by the scene manager; the window stays, empty, like any failed load.
+        if (_scenario is null) _world.Scenes.LoadScene(_options.Scene ?? Salon.Game.GameInfo.FirstScene);
     }
 
-    private static string DefaultScene(ISceneSource scenes) =>
-        scenes.Contains(Salon.Game.GameInfo.FirstScene) ? Salon.Game.GameInfo.FirstScene : FixtureScenes.Fixture;
+    private WorldOptions PlayOptions(TextWriter log)
+    {
+        var prefs = new PreferenceStore(_options.PrefsPath ?? PreferenceStore.DefaultPath(), new Salon.Engine.Diagnostics.Log(log));
+        return new WorldOptions
+        {
+            Seed = _options.Frames is not null ? 1UL : (ulong)Environment.TickCount64,
+            TraceEnabled = _options.Trace,
+            LogWriter = log,
+            Prefs = prefs,
+            Services = new DesktopServices(Quit),
+            AdSettings = _ads,
+        };
+    }
+
+    /// <summary>
+    /// What the headless command gives the same scenario: its seed and preferences (on a store in memory
+    /// unless --prefs names a file), the trace on, and links recorded instead of opened. The game's quit
+    /// only stops the frames, so the runner can check what is left before the window goes.
+    /// </summary>
+    private WorldOptions ScenarioOptions(WindowScenarioHost scenario, TextWriter log)
+    {
+        var store = _options.PrefsPath is null ? null : new PreferenceStore(_options.PrefsPath, new Salon.Engine.Diagnostics.Log(log));
+        var script = scenario.Scenario.CreateWorldOptions(_scenes, store, log);
+        return new WorldOptions
+        {
+            Seed = script.Seed,
+            TraceEnabled = script.TraceEnabled,
+            LogWriter = log,
+            Prefs = script.Prefs,
+            Services = new HeadlessServices(),
+            AdSettings = _ads,
+        };
+    }
 
     private void LogGraphics()
     {
@@ -140,6 +174,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
             if (r.SurvivesSceneChange && !r.IsDestroyed) _keptRoots.Add(r);
         AssetScanner.Collect(roots, _scanSprites, _scanSounds);
         AssetScanner.Collect(_keptRoots, _scanSprites, _scanSounds);
+        HouseAdPictures.Collect(_ads, _scanSprites);
         _textures.LoadScene(_scanSprites);
         if (_audio is not null) _audio.Preload(_scanSounds);
         else
@@ -165,22 +200,41 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (_scenario is not null && !TakeScenarioTurn())
+        {
+            base.Update(gameTime);
+            return;
+        }
         _report?.BeginFrame();
         var pp = GraphicsDevice.PresentationParameters;
         _view = ViewLayout.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
-        _world.Input.ScreenSize = new SysVector2(_view.Width, _view.Height);
-        ReadKeys();
-        ReadPointer();
+        if (_scenario is null)
+        {
+            // A scenario feeds its own pointer, in the headless host's screen size, so that both runs
+            // turn its screen points into the same world points.
+            _world.Input.ScreenSize = new SysVector2(_view.Width, _view.Height);
+            ReadKeys();
+            ReadPointer();
+        }
 
-        float dt = _options.Frames is not null || _options.ScenarioFile is not null
-            ? ExactFrameSeconds
-            : MathF.Min(MaxFrameSeconds, (float)gameTime.ElapsedGameTime.TotalSeconds);
+        float dt = ExactFrames ? ExactFrameSeconds : MathF.Min(MaxFrameSeconds, (float)gameTime.ElapsedGameTime.TotalSeconds);
         long before = System.Diagnostics.Stopwatch.GetTimestamp();
         _world.RunFrame(dt);
         _updateTicks = System.Diagnostics.Stopwatch.GetTimestamp() - before;
         _framesRun++;
         if (_world.ExitCode is { } code && ExitCode == 0) ExitCode = code;
         base.Update(gameTime);
+    }
+
+    /// <summary>Waits for the scenario's next frame; false once it is over, and the window closes.</summary>
+    private bool TakeScenarioTurn()
+    {
+        if (!_scenario!.HasStarted) _scenario.Start(_world, SaveDrawnFrame);
+        if (_scenario.AwaitTurn()) return true;
+        ExitCode = _scenario.ExitCode;
+        _scenarioOver = true;
+        Exit();
+        return false;
     }
 
     private void ReadKeys()
@@ -217,9 +271,14 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
+        if (_scenarioOver)
+        {
+            base.Draw(gameTime);
+            return;
+        }
         _textures.FitView(_view.Height / (2f * (_world.MainCamera?.orthographicSize ?? 5f)));
         var pp = GraphicsDevice.PresentationParameters;
-        if (_options.ScreenshotPath is not null)
+        if (_options.ScreenshotPath is not null || _scenario is not null)
         {
             // A screenshot run draws off screen first: a new window may not have its final size for its first
             // frames, and what the run saves must not depend on when the window system catches up.
@@ -248,7 +307,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         _report?.EndFrame(GraphicsDevice.Metrics.DrawCount, _updateTicks);
         if (_options.Frames is int frames && _framesRun >= frames)
         {
-            if (_options.ScreenshotPath is { } path) SaveScreenshot(path);
+            if (_options.ScreenshotPath is { } path && SaveDrawnFrame(path) is not null) ExitCode = 1;
             Exit();
         }
         base.Draw(gameTime);
@@ -264,20 +323,27 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         _offscreen = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents);
     }
 
-    private void SaveScreenshot(string path)
+    /// <summary>Saves the last frame drawn off screen as PNG; null, or what went wrong (logged).</summary>
+    private string? SaveDrawnFrame(string path)
     {
-        var target = _offscreen!;
+        if (_offscreen is not { } target)
+        {
+            _world.Log.Error($"screenshot {path}: no frame has been drawn yet");
+            return "no frame has been drawn yet";
+        }
         var pixels = new Color[target.Width * target.Height];
         target.GetData(pixels);
         try
         {
+            if (Path.GetDirectoryName(Path.GetFullPath(path)) is { } folder) Directory.CreateDirectory(folder);
             PngWriter.Write(path, target.Width, target.Height, pixels);
             _world.Log.Info($"screenshot saved: {path}");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _world.Log.Error($"screenshot {path}: {e.Message}");
-            ExitCode = 1;
+            return e.Message;
         }
     }
 

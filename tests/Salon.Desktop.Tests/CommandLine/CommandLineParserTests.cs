@@ -24,6 +24,15 @@ public class CommandLineParserTests
     }
 
     [Fact]
+    public void a_scenario_takes_a_folder_for_its_pictures()
+    {
+        var o = CommandLineParser.Parse(new[] { "--scenario", "s.yaml", "--screenshots", "shots", "--content", "c" }, out var error);
+        Assert.Null(error);
+        Assert.Equal(("s.yaml", "shots", "c"), (o!.ScenarioFile, o.ScreenshotFolder, o.ContentDirectory));
+        Assert.Null(o.Frames);
+    }
+
+    [Fact]
     public void no_options_open_a_1280_by_720_window_on_the_real_clock()
     {
         var o = CommandLineParser.Parse(Array.Empty<string>(), out _)!;
@@ -50,6 +59,10 @@ public class CommandLineParserTests
     [InlineData("--size 0x720", "--size needs WIDTHxHEIGHT")]
     [InlineData("--size axb", "--size needs WIDTHxHEIGHT")]
     [InlineData("--scenario s.yaml --frames 3", "--scenario sets its own frames")]
+    [InlineData("--scenario s.yaml --screenshot a.png", "--scenario sets its own frames")]
+    [InlineData("--scenario s.yaml --scene level1", "--scenario names its own first scene")]
+    [InlineData("--scenario s.yaml --screenshots", "--screenshots needs a folder")]
+    [InlineData("--screenshots shots", "--screenshots is for a scenario's pictures")]
     public void bad_input_says_what_is_wrong(string line, string message)
     {
         Assert.Null(CommandLineParser.Parse(line.Split(' '), out var error));

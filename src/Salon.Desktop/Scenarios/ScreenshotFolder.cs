@@ -1,0 +1,28 @@
+namespace Salon.Desktop.Scenarios;
+
+/// <summary>
+/// Where a scenario's pictures go: NAME.png in one folder. A name is a plain file name (letters,
+/// digits, '-' and '_'), so a scenario file cannot write anywhere else.
+/// </summary>
+public sealed class ScreenshotFolder
+{
+    public ScreenshotFolder(string root) => Root = Path.GetFullPath(root);
+
+    public string Root { get; }
+
+    public static bool IsPlainName(string name)
+    {
+        if (name.Length == 0) return false;
+        foreach (char c in name)
+            if (!char.IsAsciiLetterOrDigit(c) && c is not ('-' or '_')) return false;
+        return true;
+    }
+
+    /// <summary>The picture's file; a name that is not plain is refused.</summary>
+    public string FileOf(string name)
+    {
+        if (!IsPlainName(name))
+            throw new ArgumentException($"\"{name}\" is not a plain picture name: use letters, digits, '-' and '_' only", nameof(name));
+        return Path.Combine(Root, name + ".png");
+    }
+}
