@@ -10,13 +10,7 @@ public sealed class ScreenshotFolder
 
     public string Root { get; }
 
-    public static bool IsPlainName(string name)
-    {
-        if (name.Length == 0) return false;
-        foreach (char c in name)
-            if (!char.IsAsciiLetterOrDigit(c) && c is not ('-' or '_')) return false;
-        return true;
-    }
+    public static bool IsPlainName(string name) => Salon.Engine.Scenario.Scenario.IsPlainName(name);
 
     /// <summary>The picture's file; a name that is not plain is refused.</summary>
     public string FileOf(string name)

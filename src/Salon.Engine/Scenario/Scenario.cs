@@ -178,6 +178,9 @@ public sealed class Scenario
             case "screenshot":
             {
                 string name = ArgText("a picture name");
+                // The name becomes a file name: a scenario must not write outside its picture folder.
+                if (!IsPlainName(name))
+                    throw Fail(argNode, $"screenshot: \"{name}\" is not a plain picture name: use letters, digits, '-' and '_' only");
                 return new ScenarioStep { Number = number, Line = line, Kind = StepKind.Screenshot, Target = name, Text = $"screenshot {name}" };
             }
             case "expect":
@@ -242,5 +245,14 @@ public sealed class Scenario
             Number = number, Line = line, Kind = StepKind.Expect, Expect = kind, Target = target, Is = isNode,
             Tolerance = tol, Count = count, Text = $"expect {subject} {target}",
         };
+    }
+
+    /// <summary>A picture name that is a plain file name: letters, digits, '-' and '_'.</summary>
+    public static bool IsPlainName(string name)
+    {
+        if (name.Length == 0) return false;
+        foreach (char c in name)
+            if (!char.IsAsciiLetterOrDigit(c) && c is not ('-' or '_')) return false;
+        return true;
     }
 }

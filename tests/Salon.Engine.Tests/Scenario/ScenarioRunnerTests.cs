@@ -69,6 +69,7 @@ public class ScenarioRunnerTests
     [InlineData("steps:\n  - expect: {field: NextBtn.enabled, is: true}\n", "test.yaml:2:21: expect field: write \"PATH#Class.member\" or \"#Class.member\", found 'NextBtn.enabled'")]
     [InlineData("steps:\n  - expect: {pref: girlSelected}\n", "test.yaml:2:13: expect pref: needs 'is', the value it should have")]
     [InlineData("steps:\n  - key: space\n", "test.yaml:2:10: key: the one key is 'back' (Escape), found 'space'")]
+    [InlineData("steps:\n  - screenshot: ../menu\n", "test.yaml:2:17: screenshot: \"../menu\" is not a plain picture name: use letters, digits, '-' and '_' only")]
     [InlineData("seed: -1\n", "test.yaml:1:7: seed: expected a whole number of 0 or more, found '-1'")]
     [InlineData("prefs: {girlSelected: two}\n", "test.yaml:1:23: prefs: girlSelected: expected a whole number, found 'two'")]
     [InlineData("start: drag\nstep: []\n", "test.yaml:2:1: unknown key 'step' in a scenario (did you mean 'steps'?)")]
