@@ -54,7 +54,7 @@ public class ScenarioWindowTests
             var r = WindowRunner.Run(escaped, "--scenario", Scenario("probe-bad-picture-name.yaml"),
                 "--content", WindowRunner.FixtureContent, "--screenshots", shots, "--mute");
             Assert.Equal(2, r.ExitCode);
-            Assert.Contains("screenshot \"../escaped\" is not a plain picture name", r.Output);
+            Assert.Contains("screenshot: \"../escaped\" is not a plain picture name", r.Errors);
             Assert.Null(r.Picture);
             Assert.False(Directory.Exists(shots) && Directory.EnumerateFileSystemEntries(shots).Any());
         }
