@@ -278,7 +278,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         }
         _textures.FitView(_view.Height / (2f * (_world.MainCamera?.orthographicSize ?? 5f)));
         var pp = GraphicsDevice.PresentationParameters;
-        if (_options.ScreenshotPath is not null || _scenario is not null)
+        if (_options.ScreenshotPath is not null || _scenario is { TakesScreenshots: true })
         {
             // A screenshot run draws off screen first: a new window may not have its final size for its first
             // frames, and what the run saves must not depend on when the window system catches up.

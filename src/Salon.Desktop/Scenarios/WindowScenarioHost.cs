@@ -28,6 +28,9 @@ public sealed class WindowScenarioHost : IScenarioHost
     private string? _screenshotError;
 
     /// <param name="output">Where the runner's lines go (each failure, the closing line).</param>
+    /// <summary>Some step saves a picture, so frames are drawn where they can be read back.</summary>
+    public bool TakesScreenshots => _scenario.TakesScreenshots;
+
     public WindowScenarioHost(ScenarioScript scenario, ScreenshotFolder screenshots, string defaultStartScene, TextWriter output)
     {
         _scenario = scenario;

@@ -26,7 +26,7 @@ public sealed class SoundSource : Component
         StopVoice();
         _playing = true;
         _startedAt = World.Time.Now;
-        World.Trace.Emit("sound-play", Owner.Path);
+        if (World.Trace.Enabled) World.Trace.Emit("sound-play", Owner.Path);
         if (clip is not null) _voice = World.Audio.Play(clip, loop, volume);
     }
 
@@ -35,7 +35,7 @@ public sealed class SoundSource : Component
         if (!_playing) return;
         _playing = false;
         StopVoice();
-        World.Trace.Emit("sound-stop", Owner.Path);
+        if (World.Trace.Enabled) World.Trace.Emit("sound-stop", Owner.Path);
     }
 
     private void StopVoice()

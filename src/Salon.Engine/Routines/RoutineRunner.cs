@@ -29,7 +29,7 @@ public sealed class RoutineRunner
             _world.Log.Warning($"{obj.Path}: routine {name} not started, the object is inactive");
             return r;
         }
-        _world.Trace.Emit("routine", $"{name} {obj.Path}");
+        if (_world.Trace.Enabled) _world.Trace.Emit("routine", $"{name} {obj.Path}");
         r.IsRunning = true;
         _running.Add(r);
         Step(r);

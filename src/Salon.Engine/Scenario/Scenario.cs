@@ -36,6 +36,17 @@ public sealed class Scenario
 
     internal IReadOnlyList<ScenarioStep> Steps => _steps;
 
+    /// <summary>Some step saves a picture of the view.</summary>
+    public bool TakesScreenshots
+    {
+        get
+        {
+            foreach (var s in _steps)
+                if (s.Kind == StepKind.Screenshot) return true;
+            return false;
+        }
+    }
+
     public static Scenario Load(string path)
     {
         string text;

@@ -44,7 +44,7 @@ internal sealed class TweenMessenger
             if (binding is null) continue;
             found = true;
             if (isTraced && _world.Trace.Enabled)
-                _world.Trace.Emit("call", $"{target.Path} {c.GetType().Name}.{call.Method} {FormatArgument(call.Argument)}");
+                if (_world.Trace.Enabled) _world.Trace.Emit("call", $"{target.Path} {c.GetType().Name}.{call.Method} {FormatArgument(call.Argument)}");
             try
             {
                 binding.Invoke(_world, c, call.Argument, hasValue, value);

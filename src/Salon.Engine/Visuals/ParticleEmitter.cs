@@ -77,15 +77,20 @@ public class ParticleEmitter : Component
 
     public float SizeOf(in Particle p) => startSize + (endSize - startSize) * p.LifeFraction;
 
-    /// <summary>Starts emitting from the beginning of a cycle; particles alive already go on.</summary>
+    /// <summary>
+    /// Starts emitting from the beginning of a cycle. A looping emitter that is emitting already goes on
+    /// as it is: steps play their emitter on every physics step, and restarting would choke the flow.
+    /// Particles alive already go on.
+    /// </summary>
     public void Play()
     {
+        if (_emitting && looping) return;
         EnsurePool();
         _emitting = true;
         _cycleTime = 0f;
         _rateCarry = 0f;
         _playFrame = World.Time.Frame;
-        World.Trace.Emit("emit", Owner.Path);
+        if (World.Trace.Enabled) World.Trace.Emit("emit", Owner.Path);
         Spawn(burstCount);
     }
 
@@ -93,7 +98,7 @@ public class ParticleEmitter : Component
     {
         if (!_emitting) return;
         _emitting = false;
-        World.Trace.Emit("emit-stop", Owner.Path);
+        if (World.Trace.Enabled) World.Trace.Emit("emit-stop", Owner.Path);
     }
 
     /// <summary>Removes every live particle at once.</summary>

@@ -32,6 +32,29 @@ public class ParticleEmitterTests
         Assert.False(e.IsPlaying);
     }
 
+    [Fact]
+    public void a_looping_flow_played_on_every_physics_step_keeps_its_rate()
+    {
+        // A step plays its tool's emitter on every call; the flow must not restart each time.
+        var (host, e) = Scene(e => { e.rate = 30; e.lifetime = 5f; e.looping = true; });
+        for (int frame = 0; frame < 60; frame++)
+        {
+            e.Play();
+            host.Step();
+        }
+        Assert.InRange(e.ParticleCount, 29, 31);
+    }
+
+    [Fact]
+    public void a_burst_played_again_bursts_again()
+    {
+        var (host, e) = Scene(e => { e.burstCount = 5; e.rate = 0; e.lifetime = 2f; e.duration = 1f; });
+        e.Play();
+        host.Step(3);
+        e.Play();
+        Assert.Equal(10, e.ParticleCount);
+    }
+
     [Theory]
     [InlineData(30f, 1f, false, 30)]  // one second at 30 a second
     [InlineData(30f, 0.5f, false, 15)] // emission stops with the duration
