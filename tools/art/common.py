@@ -30,13 +30,15 @@ def mix(a, b, t):
     return _hex([ra[i] + (rb[i] - ra[i]) * t for i in range(3)])
 
 
-def write_svg(rel, w, h, body, defs=""):
-    """Writes one sprite; width/height equal the viewBox so the pivot is its centre."""
+def write_svg(rel, w, h, body, defs="", pivot=None):
+    """Writes one sprite; width/height equal the viewBox so the pivot is its centre, unless a pivot
+    (x, y in the picture's units, y down) is given: the game then places and scales it about that point."""
     path = os.path.join(ART_ROOT, rel)
     os.makedirs(os.path.dirname(path), exist_ok=True)
     d = f"<defs>{defs}</defs>\n" if defs else ""
+    p = f' data-pivot="{pivot[0] / w:.4f} {1 - pivot[1] / h:.4f}"' if pivot else ""
     svg = (f'<svg xmlns="http://www.w3.org/2000/svg" width="{w}" height="{h}" '
-           f'viewBox="0 0 {w} {h}">\n{d}{body}\n</svg>\n')
+           f'viewBox="0 0 {w} {h}"{p}>\n{d}{body}\n</svg>\n')
     with open(path, "w") as f:
         f.write(svg)
     return path

@@ -625,13 +625,16 @@ def earring_pair(c, i, spots, k=1.0):
 
 
 def worn(c, i):
+    # The pivot is where the item sits, so its punch swells it in place.
     if c == 3:
         d, b = earring_pair(c, i, EARS, SCALE[c])
+        pivot = ((EARS[0][0] + EARS[1][0]) / 2, EARS[0][1] + 45)
     else:
         d, b = draw(c, i)
         x, y = ANCHOR[c]
         b = f'<g transform="translate({x} {y}) scale({SCALE[c]})">{b}</g>'
-    write_svg(f"deco/cat{c}_item{i}.svg", W, H, b, d)
+        pivot = (x, y)
+    write_svg(f"deco/cat{c}_item{i}.svg", W, H, b, d, pivot)
 
 
 def fitted(c, i, size, box=None):

@@ -104,8 +104,8 @@ public sealed class ContentCatalog
         if (_sprites.TryGetValue(key, out var hit)) return hit;
         if (!key.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))
             throw new AssetException(contentPath, $"{key} is not an SVG file; sprites are SVG");
-        var size = Read(contentPath, SvgSize.ReadArtUnits);
-        var sprite = new Sprite(key, size / 100f);
+        var (size, pivot) = Read(contentPath, SvgSize.Read);
+        var sprite = new Sprite(key, size / 100f, pivot);
         _sprites[key] = sprite;
         return sprite;
     }

@@ -54,7 +54,9 @@ public sealed partial class level3
         PlayAt(Need(clickEffect, nameof(clickEffect)), button);
 
         Need(circle2, nameof(circle2)).SetActive(false);
-        PutRing(Need(circle1, nameof(circle1)), button);
+        var ring = Need(circle1, nameof(circle1));
+        ring.SetActive(true);
+        PutRing(ring, button);
 
         var shown = Need(gridPos2, nameof(gridPos2)).Transform.Position;
         foreach (var grid in decGrids)

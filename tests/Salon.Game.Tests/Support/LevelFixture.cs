@@ -172,6 +172,7 @@ public sealed class LevelFixture
         }
         var circle1 = Obj("circle1", canvas);
         circle1.AddComponent<RectTransform>().sizeDelta = new Vector2(3000, 3000);
+        circle1.SetActive(false);
         var circle2 = Obj("circle2", canvas);
         circle2.AddComponent<RectTransform>().sizeDelta = new Vector2(3000, 3000);
         circle2.SetActive(false);

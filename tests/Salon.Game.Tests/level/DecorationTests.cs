@@ -45,6 +45,8 @@ public class DecorationTests
         Assert.True(Vector3.Distance(shown + new Vector3(20, 0, 0), f.Get("grid0").Transform.Position) < 1e-4f);
         Assert.Equal(1, f.Level.btnSelected);
         Assert.Same(f.Get("gridBtns/1"), f.Get("circle1").Parent);
+        Assert.True(f.Get("circle1").ActiveSelf);
+        Assert.Equal(new Vector3(0.06f, 0.06f, 0), f.Get("circle1").Transform.LocalScale);
         Assert.False(f.Get("circle2").ActiveSelf);
     }
 
