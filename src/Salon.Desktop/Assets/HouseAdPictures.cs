@@ -25,8 +25,9 @@ public static class HouseAdPictures
     /// <summary>The pictures the settings carry; the advert canvas is built while the game runs, so no scene names them.</summary>
     public static void Collect(HouseAdSettings settings, ISet<Sprite> into)
     {
+        // The full-window picture is read when it is first shown: it is the largest picture of all, and
+        // only the fourth level shows it, at its start.
         if (settings.BannerPicture is { } b) into.Add(b);
-        if (settings.InterstitialPicture is { } i) into.Add(i);
         if (settings.CloseButtonPicture is { } c) into.Add(c);
     }
 

@@ -30,11 +30,13 @@ public static class DesktopRun
         }
 
         var types = new ComponentTypeRegistry().Register(typeof(GameInfo).Assembly);
+        var library = new SceneLibrary(content, types);
         // The content's scenes first; the code-built check scenes answer to their own names.
-        var scenes = new CombinedSceneSource(new SceneLibrary(content, types), new FixtureScenes());
+        var scenes = new CombinedSceneSource(library, new FixtureScenes());
         var ads = HouseAdPictures.Load(content, new Log(Console.Error));
+        var warmUp = WarmUp(library, scenario is null ? options.Scene ?? GameInfo.FirstScene : null);
 
-        using var game = new SalonGame(options, content.Root, scenes, ads, scenario);
+        using var game = new SalonGame(options, content.Root, scenes, ads, scenario, warmUp);
         try
         {
             game.Run();
@@ -51,6 +53,20 @@ public static class DesktopRun
         if (game.ReportSummary is { } summary) Console.Out.WriteLine(summary);
         return scenario?.ExitCode ?? game.ExitCode;
     }
+
+    /// <summary>
+    /// Reads and builds the first scene once on another thread while the window opens, so the first frame
+    /// finds it parsed and the loader's code compiled. The objects built here are thrown away; the library is
+    /// not touched by anything else until the game waits for this.
+    /// </summary>
+    private static Task WarmUp(SceneLibrary library, string? firstScene) =>
+        firstScene is null || !library.Contains(firstScene)
+            ? Task.CompletedTask
+            : Task.Run(() =>
+            {
+                try { library.Build(firstScene); }
+                catch (Exception e) when (e is SceneDataException or AssetException) { /* the real load reports it */ }
+            });
 
     private static bool IsNoDisplay(Exception e) => e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException
         || e.Message.Contains("display", StringComparison.OrdinalIgnoreCase)

@@ -36,6 +36,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
     private readonly (int Id, SysVector2 Position)[] _touches = new (int, SysVector2)[16];
     private readonly FrameReport? _report;
     private readonly ISceneSource _scenes;
+    private readonly Task _warmUp;
     private readonly string _contentRoot;
     private readonly HouseAdSettings _ads;
     private readonly WindowScenarioHost? _scenario;
@@ -61,8 +62,10 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
 
     /// <param name="ads">The advert pictures; they are read with every scene, since the advert canvas appears later.</param>
     /// <param name="scenario">Plays this scenario instead of taking input from the player.</param>
-    public SalonGame(DesktopOptions options, string contentRoot, ISceneSource scenes, HouseAdSettings ads, WindowScenarioHost? scenario = null)
+    public SalonGame(DesktopOptions options, string contentRoot, ISceneSource scenes, HouseAdSettings ads, WindowScenarioHost? scenario = null,
+        Task? warmUp = null)
     {
+        _warmUp = warmUp ?? Task.CompletedTask;
         _options = options;
         _contentRoot = contentRoot;
         _scenes = scenes;
@@ -113,6 +116,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
             _world.Audio = _audio;
         }
         _pointer.Warn = m => _world.Log.Warning(m);
+        _warmUp.Wait(); // the scene library is the game's from here on
         _world.Scenes.Source = new PreloadingSceneSource(_scenes, Preload);
         LogGraphics();
 
@@ -175,9 +179,12 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         AssetScanner.Collect(roots, _scanSprites, _scanSounds);
         AssetScanner.Collect(_keptRoots, _scanSprites, _scanSounds);
         HouseAdPictures.Collect(_ads, _scanSprites);
+        // Sounds decode on another thread while the pictures go to the graphics card; nothing else
+        // touches the audio device until both are done.
+        var sounds = _audio is { } audio ? Task.Run(() => audio.Preload(_scanSounds)) : Task.CompletedTask;
         _textures.LoadScene(_scanSprites);
-        if (_audio is not null) _audio.Preload(_scanSounds);
-        else
+        sounds.GetAwaiter().GetResult();
+        if (_audio is null)
             foreach (var clip in _scanSounds)
                 if (!File.Exists(_content.FileOf(clip.Path))) throw new AssetLoadException(clip.Path, "missing");
     }
