@@ -5,7 +5,7 @@ namespace Salon.Engine.Ads;
 
 /// <summary>
 /// Settings of the house-advert client. Unit identifiers have the service's form: a prefix, the
-/// publisher's 16-digit number, a slash and the unit's 10-digit number. The defaults are neutral placeholders.
+/// publisher's 16-digit number, a slash and the unit's 10-digit number. The defaults are neutral values that name no real account.
 /// </summary>
 public sealed partial class HouseAdSettings
 {

@@ -178,7 +178,7 @@ public class ParticleEmitter : Component
         {
             var pos = Transform.Position;
             origin = new Vector2(pos.X, pos.Y);
-            var up = Transform.TransformDirection(Vector3.UnitY);
+            var up = Transform.TransformDirection(new Vector3(0f, 1f, 0f));
             baseAngle = MathF.Atan2(up.Y, up.X);
         }
         else
