@@ -1,14 +1,17 @@
 using Salon.Engine.Data;
 
-namespace Salon.Engine.Tests.Data;
+namespace Salon.Game.Tests.Content;
 
 public class ShippedScenesTests
 {
     [Fact]
     public void Every_shipped_scene_loads_with_every_asset_and_reference_resolved()
     {
+        // The game's own scenes, so the test fails when one goes missing rather than passing on none.
+        foreach (var scene in new[] { GameInfo.FirstScene, "girlSelection", "levelSelection", "level1", "level2", "level3", "level4" })
+            Assert.Contains(scene, new SceneLibrary(ContentCatalog.OpenDefault(), new ComponentTypeRegistry()).SceneNames);
         var content = ContentCatalog.OpenDefault();
-        var types = new ComponentTypeRegistry().Register(typeof(Salon.Game.GameInfo).Assembly);
+        var types = new ComponentTypeRegistry().Register(typeof(GameInfo).Assembly);
         var library = new SceneLibrary(content, types);
         var failures = new List<string>();
         foreach (var name in library.SceneNames)
