@@ -17,11 +17,19 @@ namespace Salon.Game.Tests.Support;
 /// <summary>
 /// A small level scene built in code: the girl with her seven children, four foam pieces, a tray
 /// with shampoo, sponge, shower and towel in slots, the head, the bar, the hand, the rays and Next.
+/// A second tray holds the comb, scissors, shaver, razor and foam brush; the girl also carries their
+/// piece containers (of different sizes, so a step reading the wrong one shows), beard and hair.
 /// </summary>
 public sealed class LevelFixture
 {
     public const int FoamPieces = 4;
     public const int DecorationCategories = 3;
+    public const int ScissorPieces = 4;
+    public const int ShaverPieces = 3;
+    public const int RazorPieces = 2;
+    public const int CombedHairs = 2;
+    public const float ScissorSoundSeconds = 0.5f;
+    public const float SnipClipSeconds = 2f;
 
     public readonly World World;
     public readonly HeadlessHost Host;
@@ -114,6 +122,22 @@ public sealed class LevelFixture
         Box(c, 0.4f, 0.4f, false);
         c.AddComponent<level3DragTool>();
         return c;
+    }
+
+    private static SceneObject PieceContainer(string name, SceneObject girl, int count, Vector3 first, string tag)
+    {
+        var container = Obj(name, girl);
+        for (int i = 0; i < count; i++)
+        {
+            var p = Obj($"{name}{i}", container, first + new Vector3(0.6f * i, 0, 0));
+            p.Tag = tag;
+            p.AddComponent<SpriteMask>().Enabled = false;
+            var c = p.AddComponent<TriggerCircle>();
+            c.radius = 0.2f;
+            c.Enabled = false;
+            p.SetActive(false);
+        }
+        return container;
     }
 
     private static void DecoButton(SceneObject parent, string name, Vector3 at, string method, string? picture)
@@ -220,6 +244,23 @@ public sealed class LevelFixture
         Sprite(water, "wash/water_drops").color = new Salon.Engine.Core.Colour(1, 1, 1, 0);
         var head = Obj("headCollider", girl, new Vector3(0, 2, 0));
         Box(head, 2.5f, 1.5f, false);
+        var hairSpa = Obj("hairSpa", girl);
+        Sprite(hairSpa, "girls/hair_spa").color = new Salon.Engine.Core.Colour(0.9f, 0.8f, 0.7f, 1);
+        var hairComb = new SceneObject[CombedHairs];
+        for (int i = 0; i < CombedHairs; i++)
+        {
+            hairComb[i] = Obj($"hairComb{i}", girl);
+            Sprite(hairComb[i], $"girls/hair_comb_{i}").color = new Salon.Engine.Core.Colour(0.5f, 0.4f, 0.3f, 0);
+        }
+        var beard = Obj("beard", girl);
+        Sprite(beard, "face/beard");
+        var moustaches = Obj("moustaches", girl);
+        Sprite(moustaches, "face/moustaches");
+        var beardSmall = Obj("beardSmall", girl);
+        Sprite(beardSmall, "face/stubble");
+        var maskScissor = PieceContainer("maskScissor", girl, ScissorPieces, new Vector3(-0.6f, 3.3f, 0), "Player");
+        var maskShaver = PieceContainer("maskShaver", girl, ShaverPieces, new Vector3(-0.9f, 0.9f, 0), "Finish");
+        var maskFoam = PieceContainer("maskFoam", girl, RazorPieces, new Vector3(-0.3f, -0.1f, 0), "mask");
 
         var tray = Obj("group1", at: new Vector3(-3, 0, 0));
         var slots = new SceneObject[4];
@@ -234,9 +275,37 @@ public sealed class LevelFixture
         var towel = Tool("towel", slots[3]);
         Sprite(Obj("towelInUse", towel), "tools/towel_in_use").Enabled = false;
 
+        // Slots one level below the tray: the cues put the highlight under a tool's parent or grandparent.
+        var tray2 = Obj("group2", at: new Vector3(4, 0, 0));
+        var slots2 = new SceneObject[5];
+        for (int i = 0; i < slots2.Length; i++) slots2[i] = Obj($"slot2_{i}", tray2, new Vector3(2, 3.5f - 1.9f * i, 0));
+        var comb = Tool("comb", slots2[0]);
+        // A pulse that has ended by the time the comb is held, so the scale a release sets can be seen.
+        var combPulse = comb.GetComponent<ScaleHelper2>()!;
+        combPulse.FinalScale = new Vector3(0.5f, 0.5f, 1);
+        combPulse.loopType = LoopMode.None;
+        combPulse.easeType = Ease.EaseInCubic;
+        combPulse.time = 1f;
+        var scissor = Tool("scissor", slots2[1]);
+        Emitter(Obj("cutHairs", scissor));
+        TriggerChild("scissorCollider", scissor);
+        var snipping = scissor.AddComponent<ClipPlayer>();
+        snipping.playOnAwake = false;
+        snipping.clip = new AnimationClip("snip", SnipClipSeconds);
+        var shaver = Tool("shaver", slots2[2]);
+        Emitter(Obj("shavings", shaver));
+        TriggerChild("shaverCollider", shaver);
+        var razor = Tool("razor", slots2[3]);
+        TriggerChild("razorCollider", razor);
+        var brush = Tool("brushM", slots2[4]);
+        TriggerChild("brushMCollider", brush);
+        Emitter(Obj("brushFoam", brush));
+
         var rays = Obj("rays");
         Sprite(rays, "ui/rays");
-        var hand = Obj("handIndi");
+        // The hand's local spots are meant in its parent, which is not at the origin.
+        var handSpace = Obj("handSpace", at: new Vector3(2, 1, 0));
+        var hand = Obj("handIndi", handSpace);
         Sprite(hand, "ui/hand");
         hand.AddComponent<ClipPlayer>().clips.Add(new AnimationClip("handIndiEyeBrow", 1f));
         hand.SetActive(false);
@@ -245,6 +314,7 @@ public sealed class LevelFixture
         var bursts = Obj("bursts");
         var explosion = new[] { Emitter(Obj("burst1", bursts)), Emitter(Obj("burst2", bursts)) };
         var bubbles = Emitter(Obj("bubbles"));
+        var hairParticle = Emitter(Obj("hairParticle", bursts));
 
         var controller = Obj("controller");
         foreach (var call in AllCalls(canvas)) call.target = controller;
@@ -284,6 +354,23 @@ public sealed class LevelFixture
         l.circle2 = circle2;
         l.decoParent = decoParent;
         l.clickEffect = Emitter(Obj("clickEffect", bursts));
-        return new SceneObject[] { cam, canvas, sounds, girl, tray, rays, hand, finger, bursts, bubbles.Owner, controller };
+        l.hairSpa = hairSpa;
+        l.hairComb = hairComb;
+        l.beard = beard;
+        l.moustaches = moustaches;
+        l.beardSmall = beardSmall;
+        l.maskScissor = maskScissor;
+        l.maskShaver = maskShaver;
+        l.maskFoam = maskFoam;
+        l.comb = comb;
+        l.scissor = scissor;
+        l.shaver = shaver;
+        l.razor = razor;
+        l.brushM = brush;
+        l.hairParticle = hairParticle;
+        l.combSound = Sound(sounds, "comb", 5f);
+        l.scissorSound = Sound(sounds, "scissor", ScissorSoundSeconds);
+        l.shaverSound = Sound(sounds, "shaver", 5f);
+        return new SceneObject[] { cam, canvas, sounds, girl, tray, tray2, rays, handSpace, finger, bursts, bubbles.Owner, controller };
     }
 }

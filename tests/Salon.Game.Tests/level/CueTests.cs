@@ -12,6 +12,10 @@ public class CueTests
     [InlineData("spongeBlink", "sponge", 0.1)]
     [InlineData("showerBlink2", "shower2", 1.0)]
     [InlineData("towelBlink", "towel", 1.3)]
+    [InlineData("combBlink", "comb", 0.5)]
+    [InlineData("scissorBlink", "scissor", 0.1)]
+    [InlineData("shaverBlink", "shaver", 1.0)]
+    [InlineData("razorBlink", "razor", 0.5)]
     public void A_cue_arms_its_tool_after_its_time(string cue, string tool, double seconds)
     {
         var f = new LevelFixture("level5"); // a level with no cue of its own
@@ -44,5 +48,42 @@ public class CueTests
         Assert.True(piece.ActiveSelf);
         Assert.False(piece.GetComponent<Salon.Engine.Visuals.SpriteMask>()!.Enabled);
         Assert.True(piece.GetComponent<TriggerCircle>()!.Enabled);
+    }
+
+    [Theory]
+    [InlineData("combBlink", "comb", null, false, false, false)]
+    [InlineData("scissorBlink", "scissor", "maskScissor", false, true, true)]
+    [InlineData("shaverBlink", "shaver", "maskShaver", false, true, true)]
+    [InlineData("razorBlink", "razor", "maskFoam", true, true, true)]
+    public void A_cutting_or_comb_cue_prepares_its_pieces_and_puts_the_highlight_behind_its_tool_without_sliding_the_tray(
+        string cue, string tool, string? container, bool mask, bool underGrandparent, bool resetsCounter)
+    {
+        var f = new LevelFixture("level5");
+        f.Host.StepSeconds(2);
+        var pieces = container is null ? null : f.Get(container);
+        for (int i = 0; i < (pieces?.ChildCount ?? 0); i++)
+        {
+            var p = pieces!.GetChild(i);
+            p.SetActive(false);
+            p.GetComponent<Salon.Engine.Visuals.SpriteMask>()!.Enabled = !mask;
+        }
+        f.Level.MaskCounter = 9;
+        int slides = f.World.Trace.Count("tween MoveTo group1");
+        f.Level.StartRoutine(cue);
+        f.Host.StepSeconds(1.1);
+
+        var t = f.Get(tool);
+        var slot = underGrandparent ? t.Parent!.Parent : t.Parent;
+        Assert.Same(slot, f.Get("rays").Parent);
+        Assert.Equal(System.Numerics.Vector3.Zero, f.Get("rays").Transform.LocalPosition);
+        Assert.Equal(resetsCounter ? 0 : 9, f.Level.MaskCounter);
+        Assert.Equal(slides, f.World.Trace.Count("tween MoveTo group1"));
+        for (int i = 0; i < (pieces?.ChildCount ?? 0); i++)
+        {
+            var p = pieces!.GetChild(i);
+            Assert.True(p.ActiveSelf);
+            Assert.Equal(mask, p.GetComponent<Salon.Engine.Visuals.SpriteMask>()!.Enabled);
+            Assert.True(p.GetComponent<TriggerCircle>()!.Enabled);
+        }
     }
 }
