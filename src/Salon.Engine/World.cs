@@ -116,9 +116,6 @@ public sealed class World
     /// <summary>Brings several trees to life together, so all get "created" before any gets "enabled".</summary>
     public void Instantiate(IReadOnlyList<SceneObject> roots) => Lifecycle.MakeLive(roots, null);
 
-    /// <summary>Runs starts for what was instantiated outside a frame (tests and tools).</summary>
-    public void RunPendingStarts() => Lifecycle.RunStarts();
-
     /// <summary>
     /// An object by path: the first segment is a name found anywhere (active scene first, then the
     /// kept objects), later segments are children by name or [N].

@@ -24,8 +24,6 @@ internal sealed class Lifecycle
 
     public Lifecycle(World world) => _world = world;
 
-    public int FrameListCount => _frame.Count;
-
     /// <summary>
     /// Brings freshly built trees to life together: every active object's components get "created"
     /// (in tree order), then every component that is enabled gets "enabled"; starts come at the next start pass.
@@ -207,8 +205,6 @@ internal sealed class Lifecycle
         _world.Routines.StopAllOn(obj);
         foreach (var c in obj.Children) MarkTree(c);
     }
-
-    public bool HasPendingDestroys => _pendingDestroy.Count > 0;
 
     /// <summary>Destroys what was marked: disabled, then destroyed, then gone from the tree and every list.</summary>
     public void ApplyDestroys()

@@ -22,9 +22,6 @@ public sealed class PointerRouter
 
     internal PointerRouter(World world) => _world = world;
 
-    /// <summary>The object whose collider the pointer is holding, if any.</summary>
-    public SceneObject? PressedObject => _pressedObject;
-
     internal void Route()
     {
         var input = _world.Input;
