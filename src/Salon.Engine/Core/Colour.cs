@@ -11,7 +11,6 @@ public struct Colour : IEquatable<Colour>
     }
 
     public static Colour White => new(1, 1, 1, 1);
-    public static Colour Clear => new(0, 0, 0, 0);
 
     public readonly Colour WithAlpha(float a) => new(R, G, B, a);
 

@@ -20,9 +20,6 @@ public sealed class Camera : Component
 
     public Vector2 WorldToScreen(Vector3 world) => WorldToScreen(world, World.Input.ScreenSize, Transform.Position, orthographicSize);
 
-    /// <summary>World units per screen pixel.</summary>
-    public float UnitsPerPixel => 2f * orthographicSize / MathF.Max(1f, World.Input.ScreenSize.Y);
-
     internal static Vector3 ScreenToWorld(Vector2 screen, Vector2 size, Vector3 camera, float halfHeight)
     {
         float unitsPerPixel = 2f * halfHeight / MathF.Max(1f, size.Y);

@@ -33,8 +33,6 @@ public sealed class TriggerPhysics
     /// <summary>Physics steps run since the world began.</summary>
     public long StepCount { get; private set; }
 
-    public int ColliderCount => _colliders.Count;
-
     internal void Register(Collider c)
     {
         c.Id = _nextId++;

@@ -227,8 +227,6 @@ public sealed class SceneObject
     public T Require<T>() where T : class =>
         GetComponent<T>() ?? throw new SceneFaultException($"{Path}: has no {typeof(T).Name}");
 
-    public bool HasComponent<T>() where T : class => GetComponent<T>() is not null;
-
     /// <summary>On this object or the first active descendant that has one, depth first.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
@@ -247,12 +245,6 @@ public sealed class SceneObject
         for (var o = this; o is not null; o = o.Parent)
             if (o.GetComponent<T>() is { } hit) return hit;
         return null;
-    }
-
-    public void GetComponents<T>(List<T> into) where T : class
-    {
-        foreach (var c in _components)
-            if (c is T t) into.Add(t);
     }
 
     /// <summary>Destroys this object and its children at the end of the frame; from now on they get no calls.</summary>
