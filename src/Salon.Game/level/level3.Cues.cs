@@ -3,7 +3,6 @@ using Salon.Engine.Physics;
 using Salon.Engine.Routines;
 using Salon.Engine.Scene;
 using Salon.Engine.Tweening;
-using Salon.Engine.Visuals;
 using Salon.Game.ambient;
 
 namespace Salon.Game.level;
@@ -83,17 +82,7 @@ public sealed partial class level3
 
         // The arming happens in one frame.
         cue.AlsoActive?.Invoke(this)?.SetActive(true);
-        if (cue.Pieces is not null)
-        {
-            var container = Need(cue.Pieces(this), "piece container");
-            for (int i = 0; i < container.ChildCount; i++)
-            {
-                var p = container.GetChild(i);
-                p.SetActive(cue.PieceSetting.Active);
-                p.Require<SpriteMask>().Enabled = cue.PieceSetting.Mask;
-                p.Require<TriggerCircle>().Enabled = cue.PieceSetting.Circle;
-            }
-        }
+        if (cue.Pieces is not null) SetPieces(Need(cue.Pieces(this), "piece container"), cue.PieceSetting);
         var tool = Need(cue.Tool(this), "tool");
         tool.Require<TriggerBox>().Enabled = true;
         tool.Require<ScaleHelper2>().Enabled = true;

@@ -40,8 +40,8 @@ public sealed partial class level3
         Emitter: static l => l.hairParticle,
         PerCall: static (l, v) =>
         {
-            // Fully opaque until the bar passes 0.4; a colour holds no alpha above 1.
-            l.SetAlpha(l.hairSpa, MathF.Min(1f, 1f - v + 0.4f));
+            // Fully opaque until the bar passes 0.4.
+            l.SetAlpha(l.hairSpa, 1f - v + 0.4f);
             foreach (var h in l.hairComb) l.SetAlpha(h, v);
         },
         Final: static l =>

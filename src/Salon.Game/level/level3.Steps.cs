@@ -132,12 +132,12 @@ public sealed partial class level3
         }
     }
 
-    /// <summary>Replaces the alpha of an object's sprite tint, keeping its colour.</summary>
+    /// <summary>Replaces the alpha of an object's sprite tint, keeping its colour; a colour holds 0 to 1.</summary>
     private void SetAlpha(SceneObject? obj, float alpha)
     {
         var sr = Need(obj, "sprite object").Require<SpriteRenderer>();
         cl = sr.color;
-        cl.A = alpha;
+        cl.A = Math.Clamp(alpha, 0f, 1f);
         sr.color = cl;
     }
 

@@ -163,14 +163,7 @@ public sealed partial class level3 : Component
 
     protected override void OnFrame()
     {
-        var input = World.Input;
-        if (!input.PointerDown) return;
-        var camera = World.MainCamera ?? throw new SceneFaultException("the level has no main camera");
-        var p = camera.ScreenToWorld(input.PointerPosition);
-        point = new Vector3(p.X, p.Y, 0f);
-        var effect = Need(FingerEffect, nameof(FingerEffect));
-        effect.Transform.Position = point;
-        effect.Require<ParticleEmitter>().Play();
+        if (utility.FingerEffect.PlayAtPress(World, FingerEffect) is { } p) point = p;
     }
 
     private IEnumerator<Wait> groupCome1()

@@ -43,17 +43,4 @@ internal static class ChoiceScreen
         n.Require<ScaleHelper2>().Enabled = true;
         return number;
     }
-
-    /// <summary>On a press anywhere, the finger effect plays there; returns the world point, or null without a press.</summary>
-    public static Vector3? FingerEffect(World world, SceneObject? fingerEffect)
-    {
-        if (!world.Input.PointerDown) return null;
-        var camera = world.MainCamera ?? throw new SceneFaultException("no main camera");
-        var p = camera.ScreenToWorld(world.Input.PointerPosition);
-        var point = new Vector3(p.X, p.Y, 0f);
-        var effect = fingerEffect ?? throw new SceneFaultException("FingerEffect is not set");
-        effect.Transform.Position = point;
-        effect.Require<ParticleEmitter>().Play();
-        return point;
-    }
 }

@@ -37,7 +37,7 @@ public sealed class girlSelection : Component
 
     protected override void OnFrame()
     {
-        if (ChoiceScreen.FingerEffect(World, FingerEffect) is { } p) point = p;
+        if (utility.FingerEffect.PlayAtPress(World, FingerEffect) is { } p) point = p;
     }
 
     /// <summary>Bound to every girl button.</summary>

@@ -38,7 +38,7 @@ public sealed class levelSelection : Component
 
     protected override void OnFrame()
     {
-        if (ChoiceScreen.FingerEffect(World, FingerEffect) is { } p) point = p;
+        if (utility.FingerEffect.PlayAtPress(World, FingerEffect) is { } p) point = p;
     }
 
     /// <summary>Bound to every level button with the scene name of its level.</summary>
