@@ -10,8 +10,15 @@ public sealed class RasterCache
 {
     private const uint Magic = 0x53524331; // "SRC1"
     private readonly string? _folder;
+    private readonly string? _shipped;
 
-    public RasterCache(string? folder) => _folder = folder;
+    /// <param name="folder">the user's cache, read and written; null for none</param>
+    /// <param name="shipped">a read-only cache filled when the package was built, asked after the user's</param>
+    public RasterCache(string? folder, string? shipped = null)
+    {
+        _folder = folder;
+        _shipped = shipped;
+    }
 
     /// <summary>$XDG_CACHE_HOME/salon/raster, or ~/.cache/salon/raster.</summary>
     public static string DefaultFolder()
@@ -21,6 +28,16 @@ public sealed class RasterCache
             ? xdg
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
         return Path.Combine(baseDir, "salon", "raster");
+    }
+
+    /// <summary>
+    /// The "raster-cache" folder beside the executable, where a package brings the pictures it drew at
+    /// publish time, so the first start reads them like later starts; null when there is none.
+    /// </summary>
+    public static string? ShippedFolder()
+    {
+        string folder = Path.Combine(AppContext.BaseDirectory, "raster-cache");
+        return Directory.Exists(folder) ? folder : null;
     }
 
     /// <summary>
@@ -34,10 +51,13 @@ public sealed class RasterCache
         return h.ToString("X16", System.Globalization.CultureInfo.InvariantCulture) + fileBytes.Length.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    public byte[]? TryLoad(string hash, int width, int height)
+    public byte[]? TryLoad(string hash, int width, int height) =>
+        TryLoadFrom(_folder, hash, width, height) ?? TryLoadFrom(_shipped, hash, width, height);
+
+    private static byte[]? TryLoadFrom(string? folder, string hash, int width, int height)
     {
-        if (_folder is null) return null;
-        string path = EntryPath(hash, width, height);
+        if (folder is null) return null;
+        string path = EntryPath(folder, hash, width, height);
         try
         {
             if (!File.Exists(path)) return null;
@@ -56,7 +76,7 @@ public sealed class RasterCache
     public void TryStore(string hash, int width, int height, byte[] pixels)
     {
         if (_folder is null) return;
-        string path = EntryPath(hash, width, height);
+        string path = EntryPath(_folder, hash, width, height);
         string temp = path + "." + Environment.ProcessId + ".tmp";
         try
         {
@@ -76,7 +96,8 @@ public sealed class RasterCache
         catch (UnauthorizedAccessException) { TryDelete(temp); }
     }
 
-    private string EntryPath(string hash, int width, int height) => Path.Combine(_folder!, $"{hash}_{width}x{height}.rgba");
+    private static string EntryPath(string folder, string hash, int width, int height) =>
+        Path.Combine(folder, $"{hash}_{width}x{height}.rgba");
 
     private static void TryDelete(string path)
     {

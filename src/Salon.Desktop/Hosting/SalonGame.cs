@@ -108,7 +108,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         _world = new World(_scenario is null ? PlayOptions(log) : ScenarioOptions(_scenario, log));
         if (_options.Trace) _world.Trace.EchoTo(Console.Out);
 
-        _textures = new SpriteTextures(GraphicsDevice, _content, new RasterCache(RasterCache.DefaultFolder()), _world.Log);
+        _textures = new SpriteTextures(GraphicsDevice, _content, new RasterCache(RasterCache.DefaultFolder(), RasterCache.ShippedFolder()), _world.Log);
         _renderer = new FrameRenderer(GraphicsDevice, _textures);
         if (!_options.Mute)
         {
