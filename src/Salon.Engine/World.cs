@@ -3,6 +3,7 @@ using Salon.Engine.Audio;
 using Salon.Engine.Components;
 using Salon.Engine.Core;
 using Salon.Engine.Diagnostics;
+using Salon.Engine.Events;
 using Salon.Engine.Input;
 using Salon.Engine.Physics;
 using Salon.Engine.Prefs;
@@ -43,6 +44,7 @@ public sealed class World
         Tweens = new TweenEngine(this);
         Scenes = new SceneManager(this) { Source = options.Scenes };
         Ads = new HouseAdClient(this, options.AdSettings ?? new HouseAdSettings(), options.Seed);
+        Announcements = new Announcer(Trace);
     }
 
     public FrameTime Time { get; }
@@ -59,6 +61,9 @@ public sealed class World
     public PointerRouter Pointer { get; }
     public TweenEngine Tweens { get; }
     public SceneManager Scenes { get; }
+
+    /// <summary>Moments the behaviour tells of, for the additions that listen.</summary>
+    public Announcer Announcements { get; }
 
     /// <summary>The advertising client: the house adverts unless a test puts another in.</summary>
     public IAdvertisingClient Ads { get; set; }

@@ -91,5 +91,6 @@ public sealed partial class level3
         highlight.SetParent(cue.HighlightUnder(this));
         highlight.Transform.LocalPosition = Vector3.Zero;
         if (cue.ResetCounter) MaskCounter = 0;
+        World.Announcements.Announce(LevelMoments.ToolArmed, tool);
     }
 }

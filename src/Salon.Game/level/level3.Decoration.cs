@@ -88,6 +88,7 @@ public sealed partial class level3
         applyEffect = explosion[World.Random.Below(explosion.Length)];
         applyEffect.Play();
         Need(SoundsManagerr.Instance, "SoundsManagerr.Instance").speakingSound();
+        World.Announcements.Announce(LevelMoments.ItemWorn, place);
     }
 
     private SceneObject PressedButton() =>

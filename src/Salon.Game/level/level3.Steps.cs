@@ -118,6 +118,7 @@ public sealed partial class level3
         if (bubblesUsed) Need(bubbles, nameof(bubbles)).Stop();
         Need(completion, nameof(completion)).Play();
         sound?.Stop();
+        World.Announcements.Announce(LevelMoments.StepFinished, tool);
         next(this);
     }
 
@@ -147,7 +148,12 @@ public sealed partial class level3
         for (int i = 0; i < p.ChildCount; i++) SetAlpha(p.GetChild(i), alpha);
     }
 
-    private void PulseNext() => Need(NextBtn, nameof(NextBtn)).Require<ScaleHelper2>().Enabled = true;
+    private void PulseNext()
+    {
+        var next = Need(NextBtn, nameof(NextBtn));
+        next.Require<ScaleHelper2>().Enabled = true;
+        World.Announcements.Announce(LevelMoments.LevelEnded, next);
+    }
 
     private static ParticleEmitter? EmitterAt(SceneObject? tool, int child) =>
         Need(tool, "tool").GetChild(child).Require<ParticleEmitter>();
