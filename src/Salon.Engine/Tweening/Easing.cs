@@ -110,16 +110,21 @@ public static class Easing
     private static float Cube(float x) => x * x * x;
 
     /// <summary>
-    /// A damped oscillator, windowed by (1 - t) so it settles exactly on 1: it overshoots by
-    /// about 18 % at a third of the way and has all but settled by two thirds.
+    /// The classic spring: a sine whose frequency rises as it goes, damped by (1 - t)^2.2 and added
+    /// to t, then stretched by 1 + 1.2 (1 - t) so it overshoots early (about 1.05 at half-way) and
+    /// settles on 1.
     /// </summary>
-    private static float Spring(float t) => 1f - (1f - t) * MathF.Exp(-4f * t) * MathF.Cos(3f * MathF.PI * t);
+    private static float Spring(float t)
+    {
+        float u = 1f - t;
+        return (MathF.Sin(MathF.PI * t * (0.2f + 2.5f * t * t * t)) * MathF.Pow(u, 2.2f) + t) * (1f + 1.2f * u);
+    }
 
     /// <summary>
-    /// Three decaying swings that start and end at rest: the first lobe reaches about 0.85 of the
-    /// amount, and the (1 - t)² envelope brings the value and its slope to 0 at the end.
+    /// The classic punch: a swing of period 0.3 under an exponential decay, 2^(-10 t) sin(2 pi t / 0.3);
+    /// the ends are pinned to 0 by <see cref="Evaluate"/>.
     /// </summary>
-    private static float Punch(float t) => Square(1f - t) * MathF.Sin(6f * MathF.PI * t);
+    private static float Punch(float t) => MathF.Pow(2f, -10f * t) * MathF.Sin(2f * MathF.PI * t / 0.3f);
 
     /// <summary>Four parabolic hops of falling height (7.5625 = 2.75², so the first hop lands at 1 exactly).</summary>
     private static float BounceOut(float t)

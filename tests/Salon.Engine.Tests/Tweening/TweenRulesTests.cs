@@ -297,7 +297,8 @@ public class TweenRulesTests
                 Assert.False(f.Tweens.Request(punch));
             }
         }
-        Assert.True(farthest < -0.4f, $"the punch reached {farthest}");
+        // The first swing reaches 0.63 of the amount.
+        Assert.True(farthest < -0.3f, $"the punch reached {farthest}");
         f.Step();
         Assert.Equal(rest, f.Obj.Transform.LocalPosition);
     }
