@@ -11,6 +11,8 @@ public sealed class Transform : Component
 {
     private Vector3 _localPosition;
     private Vector3 _localEuler;
+    private Vector3 _worldEuler;
+    private bool _hasWorldEuler;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Vector3 _layoutOffset;
@@ -70,16 +72,39 @@ public sealed class Transform : Component
         }
     }
 
-    /// <summary>World rotation as Euler angles, each in [0, 360).</summary>
+    /// <summary>
+    /// World rotation as Euler angles, each in [0, 360): the angles last written, as long as they still
+    /// give the rotation (under an unturned parent, the local ones), so a turn of 120 degrees about x
+    /// reads back as 120 and not as the same rotation spelled (60, 180, 180).
+    /// </summary>
     public Vector3 EulerAngles
     {
-        get => EulerMath.FromQuaternion(Rotation);
+        get
+        {
+            if (IsUnderUnturnedParent) return Normalized(_localEuler);
+            var rotation = Rotation;
+            if (_hasWorldEuler && SameRotation(EulerMath.ToQuaternion(_worldEuler), rotation)) return Normalized(_worldEuler);
+            return EulerMath.FromQuaternion(rotation);
+        }
         set
         {
-            if (Owner.Parent is null) LocalEulerAngles = value;
-            else Rotation = EulerMath.ToQuaternion(value);
+            if (IsUnderUnturnedParent)
+            {
+                LocalEulerAngles = value;
+                return;
+            }
+            Rotation = EulerMath.ToQuaternion(value);
+            _worldEuler = value;
+            _hasWorldEuler = true;
         }
     }
+
+    private bool IsUnderUnturnedParent => Owner.Parent is not { } parent || parent.Transform.Rotation.IsIdentity;
+
+    private static bool SameRotation(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 1f - 1e-6f;
+
+    private static Vector3 Normalized(Vector3 degrees) =>
+        new(EulerMath.Normalize(degrees.X), EulerMath.Normalize(degrees.Y), EulerMath.Normalize(degrees.Z));
 
     /// <summary>World scale, the product of the scales above (exact unless a parent is rotated and scaled unevenly).</summary>
     public Vector3 LossyScale

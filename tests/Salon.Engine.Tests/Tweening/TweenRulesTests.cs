@@ -272,6 +272,64 @@ public class TweenRulesTests
 
     private static float Tweens_ShorterTurn(float a, float b) => TweenEngine.ShorterTurn(a, b);
 
+    [Theory]
+    // x from 120 to 0 passes 60; read back from the rotation it would start from (60, 180, 180).
+    [InlineData(120f, 0f, 0f, 0f, 0f, 0f, 60f, 0f, 0f)]
+    // Flipped about x, the turn about z goes as the written angles say.
+    [InlineData(180f, 0f, 30f, 180f, 0f, 90f, 180f, 0f, 60f)]
+    [InlineData(0f, 170f, 0f, 0f, 190f, 0f, 0f, 180f, 0f)]
+    public void A_rotate_to_starts_from_the_angles_last_written(float x0, float y0, float z0, float x1, float y1, float z1,
+        float hx, float hy, float hz)
+    {
+        foreach (bool underTurnedParent in new[] { false, true })
+        {
+            var f = new TweenFixture();
+            if (underTurnedParent)
+            {
+                f.Root.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+                f.Obj.Transform.EulerAngles = new Vector3(x0, y0, z0);
+            }
+            else
+            {
+                f.Obj.Transform.LocalEulerAngles = new Vector3(x0, y0, z0);
+            }
+            f.Tweens.Request(TweenRequest.RotateTo(f.Obj, new Vector3(x1, y1, z1)) with { Ease = Ease.Linear });
+            f.Step(30);
+            TweenFixture.Near(new Vector3(hx, hy, hz), f.Obj.Transform.EulerAngles, 0.05f);
+            f.Step(30);
+            var end = Quaternion.CreateFromYawPitchRoll(y1 * MathF.PI / 180f, x1 * MathF.PI / 180f, z1 * MathF.PI / 180f);
+            Assert.True(MathF.Abs(Quaternion.Dot(end, f.Obj.Transform.Rotation)) > 0.99999f, $"parent turned: {underTurnedParent}");
+        }
+    }
+
+    [Fact]
+    public void A_request_takes_the_defaults_however_it_is_built()
+    {
+        var f = new TweenFixture();
+        var built = new[]
+        {
+            TweenRequest.MoveTo(f.Obj, Dest),
+            new TweenRequest { Kind = TweenKind.MoveTo, Target = f.Obj, Destination = Dest },
+            default(TweenRequest) with { Target = f.Obj, Destination = Dest },
+        };
+        foreach (var r in built)
+        {
+            Assert.Equal(1f, r.Time);
+            Assert.Equal(0f, r.Delay);
+            Assert.Equal(Ease.EaseOutExpo, r.EffectiveEase);
+            Assert.Equal(LoopMode.None, r.Loop);
+            Assert.False(r.IsLocal);
+            Assert.Equal(Ease.Linear, (r with { Kind = TweenKind.Value }).EffectiveEase);
+        }
+        // Built without a time, a move is still a one-second glide.
+        f.Tweens.Request(new TweenRequest { Target = f.Obj, Destination = Dest, Ease = Ease.Linear });
+        f.Step(30);
+        TweenFixture.Near(new Vector3(2, 0, 0), f.Obj.Transform.Position);
+        f.Step(30);
+        Assert.Equal(Dest, f.Obj.Transform.Position);
+        Assert.Equal(0.25f, (TweenRequest.MoveTo(f.Obj, Dest) with { Time = 0.25f }).Time);
+    }
+
     [Fact]
     public void A_punch_swings_along_the_objects_own_axes_and_ends_where_it_began()
     {
