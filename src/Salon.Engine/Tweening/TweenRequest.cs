@@ -5,8 +5,8 @@ namespace Salon.Engine.Tweening;
 
 /// <summary>
 /// One order to the tweening facility. Left out: time 1 s, delay 0, ease easeOutExpo (value tweens:
-/// linear, punches: the punch curve), loop none, world coordinates. A request made with
-/// <c>default</c> has time 0; the named constructors set 1 s.
+/// linear, punches: the punch curve), loop none, world coordinates; the same however the request is
+/// made (a named constructor, an object initializer, or <c>default</c>).
 /// </summary>
 public struct TweenRequest
 {
@@ -28,7 +28,16 @@ public struct TweenRequest
     /// <summary>Start value of a value tween, in X.</summary>
     public Vector3 From;
 
-    public float Time;
+    private float _time;
+    private bool _isTimeSet;
+
+    /// <summary>Seconds of one run; 1 until set.</summary>
+    public float Time
+    {
+        readonly get => _isTimeSet ? _time : 1f;
+        set { _time = value; _isTimeSet = true; }
+    }
+
     public float Delay;
 
     /// <summary>Null: the default for the kind.</summary>
@@ -50,7 +59,6 @@ public struct TweenRequest
         Kind = kind;
         Target = target;
         Destination = destination;
-        Time = 1f;
     }
 
     public static TweenRequest MoveTo(SceneObject target, Vector3 destination) => new(TweenKind.MoveTo, target, destination);
