@@ -10,6 +10,9 @@ namespace Salon.Engine.Physics;
 /// and sends enter (a new overlap), stay (every step of an overlap, the first included) and exit
 /// (an overlap that ended, or whose collider was disabled, deactivated or destroyed) to the
 /// components of both objects. Pairs are tested and reported in registration order, so a run repeats exactly.
+/// An enter or stay whose collider, or the other one, is no longer active and enabled when its turn
+/// comes (an earlier event of the same step switched it off) is dropped: a step that finishes and
+/// switches its boxes off hears nothing more of that step. Its exit still comes on the next step.
 /// </summary>
 public sealed class TriggerPhysics
 {
@@ -92,9 +95,25 @@ public sealed class TriggerPhysics
         for (int i = 0; i < _events.Count; i++)
         {
             var (a, b, phase) = _events[i];
+            if (phase != TriggerPhase.Exit && !IsLive(a, b))
+            {
+                // A pair whose enter was never heard is not an overlap: no exit will follow it.
+                if (phase == TriggerPhase.Enter) Forget(a, b);
+                continue;
+            }
             Deliver(a, b, phase);
+            if (phase != TriggerPhase.Exit && !IsLive(a, b)) continue;
             Deliver(b, a, phase);
         }
+    }
+
+    private static bool IsLive(Collider a, Collider b) => a.IsActiveAndEnabled && b.IsActiveAndEnabled;
+
+    private void Forget(Collider a, Collider b)
+    {
+        if (!_currentSet.Remove(Key(a, b))) return;
+        int i = _current.IndexOf((a, b));
+        if (i >= 0) _current.RemoveAt(i);
     }
 
     private void Deliver(Collider self, Collider other, TriggerPhase phase)

@@ -105,4 +105,57 @@ public class TriggerTests
         host.Step(2);
         Assert.Contains("a:enter b", journal);
     }
+    /// <summary>Switches a collider off on its enter, as a step's finish switches its boxes off.</summary>
+    private sealed class SwitchOffOnEnter : Salon.Engine.Components.Component
+    {
+        public Collider? Off;
+        public int Enters;
+
+        protected override void OnTriggerEnter(Collider other)
+        {
+            Enters++;
+            if (Off is not null) Off.Enabled = false;
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Events_queued_in_a_step_are_dropped_once_a_collider_was_switched_off(bool switchesItsOwnBox)
+    {
+        // A tip lands on two pieces in one step; its first enter switches its own box or the first piece off.
+        var journal = new List<string>();
+        var world = new World();
+        var tip = new SceneObject("tip");
+        var tipBox = tip.AddComponent<TriggerBox>();
+        tipBox.size = new Vector2(2, 1);
+        var handler = tip.AddComponent<SwitchOffOnEnter>();
+        var pieces = new Collider[2];
+        var objects = new List<SceneObject> { tip };
+        for (int i = 0; i < 2; i++)
+        {
+            var p = new SceneObject($"p{i + 1}");
+            p.Transform.LocalPosition = new Vector3(i - 0.5f, 0, 0);
+            var c = p.AddComponent<TriggerCircle>();
+            c.radius = 0.25f;
+            p.AddComponent<Recorder>().Journal = journal;
+            pieces[i] = c;
+            objects.Add(p);
+        }
+        world.Instantiate(objects);
+        handler.Off = switchesItsOwnBox ? tipBox : pieces[0];
+
+        var host = new HeadlessHost(world);
+        host.Step(2); // one physics step
+        Assert.Equal(1, world.Physics.StepCount);
+        // The piece switched off (or met by a box switched off) hears nothing more of that step.
+        Assert.DoesNotContain("p1:enter tip", journal);
+        Assert.DoesNotContain("p1:stay tip", journal);
+        Assert.Equal(switchesItsOwnBox ? 1 : 2, handler.Enters);
+        Assert.Equal(!switchesItsOwnBox, journal.Contains("p2:enter tip"));
+        host.Step(10);
+        Assert.Equal(switchesItsOwnBox ? 1 : 2, handler.Enters);
+        // A pair whose enter was dropped never began, so no exit follows it.
+        if (switchesItsOwnBox) Assert.DoesNotContain("p2:exit tip", journal);
+    }
 }

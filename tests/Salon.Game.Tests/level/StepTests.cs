@@ -112,6 +112,32 @@ public class StepTests
     }
 
     [Fact]
+    public void A_piece_step_with_its_last_two_pieces_hit_in_one_physics_step_finishes_once()
+    {
+        var f = new LevelFixture();
+        ArmSponge(f);
+        var pieces = f.Get("girl/foam/pieces");
+        for (int i = 0; i < LevelFixture.FoamPieces; i++) f.Level.spongeRub(pieces.GetChild(i));
+        f.Host.StepSeconds(1.1);
+        f.Level.showerApply2(pieces.GetChild(0));
+        f.Level.showerApply2(pieces.GetChild(1));
+        int praises = f.World.Trace.Count("sound-play sounds/praise_");
+        int chimes = f.World.Trace.Count("sound-play sounds/completionSound");
+
+        // The spray lands between the two last pieces and touches both in the same step.
+        var between = (pieces.GetChild(2).Transform.Position + pieces.GetChild(3).Transform.Position) / 2f;
+        f.Host.PointerDown(f.ScreenOf("shower2"));
+        f.Host.Step();
+        f.Host.PointerMove(f.ScreenOf(between));
+        f.Host.Step(6);
+
+        Assert.True(f.Get<level3DragTool>("shower2").isStop);
+        Assert.Equal(1, f.World.Trace.Count("routine towelBlink"));
+        Assert.Equal(praises + 1, f.World.Trace.Count("sound-play sounds/praise_"));
+        Assert.Equal(chimes + 1, f.World.Trace.Count("sound-play sounds/completionSound"));
+    }
+
+    [Fact]
     public void The_towel_ends_the_level_with_the_next_pulse_and_the_folded_towel_shown()
     {
         var f = new LevelFixture();
