@@ -40,6 +40,8 @@ public sealed class SpriteTextures : IDisposable
 
     public int TextureCount => _set.Atlas.TextureCount;
 
+    public long TextureBytes => _set.Atlas.Bytes;
+
     /// <summary>A white patch in the same atlas, for plain rectangles and sprite-less particles.</summary>
     public AtlasRegion White => _set.White;
 

@@ -26,6 +26,17 @@ public sealed class TextureAtlas : IDisposable
 
     public int TextureCount => _textures.Count;
 
+    /// <summary>Bytes of graphics memory its textures hold.</summary>
+    public long Bytes
+    {
+        get
+        {
+            long b = 0;
+            foreach (var t in _textures) b += (long)t.Width * t.Height * 4;
+            return b;
+        }
+    }
+
     public AtlasRegion Add(int width, int height, byte[] premultipliedRgba)
     {
         if (width + Padding > _pageSize || height + Padding > _pageSize)

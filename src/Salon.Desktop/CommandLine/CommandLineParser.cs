@@ -19,6 +19,7 @@ public static class CommandLineParser
           --trace               print the game's trace lines on standard output
           --frame-report        after the run, print frame times, allocations and draw calls
           --content DIR         content folder (default: the content folder beside the game or above it)
+          --walk N              bench: visit every scene N times at exact frames, printing memory after each round
         """;
 
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
@@ -56,12 +57,19 @@ public static class CommandLineParser
                 case "--trace": o.Trace = true; break;
                 case "--frame-report": o.FrameReport = true; break;
                 case "--content": o.ContentDirectory = Value(); if (o.ContentDirectory is null) return Fail(out error, "--content needs a folder"); break;
+                case "--walk":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int rounds) || rounds < 1)
+                        return Fail(out error, "--walk needs a whole number of rounds, 1 or more");
+                    o.WalkRounds = rounds;
+                    break;
                 default: return Fail(out error, $"unknown option '{a}'");
             }
         }
         if (o.ScreenshotPath is not null && o.Frames is null) o.Frames = 1;
         if (o.ScenarioFile is not null && o.Frames is not null) return Fail(out error, "--scenario sets its own frames; leave out --frames and --screenshot");
         if (o.ScenarioFile is not null && o.Scene is not null) return Fail(out error, "--scenario names its own first scene (start:); leave out --scene");
+        if (o.WalkRounds is not null && (o.ScenarioFile is not null || o.Frames is not null))
+            return Fail(out error, "--walk runs its own frames; leave out --scenario, --frames and --screenshot");
         if (o.ScreenshotFolder is not null && o.ScenarioFile is null) return Fail(out error, "--screenshots is for a scenario's pictures; use it with --scenario");
         return o;
     }

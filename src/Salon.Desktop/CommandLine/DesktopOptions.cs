@@ -21,4 +21,7 @@ public sealed class DesktopOptions
     public bool Trace { get; set; }
     public bool FrameReport { get; set; }
     public string? ContentDirectory { get; set; }
+
+    /// <summary>Bench: visit every scene this many rounds at exact frames, printing memory after each round.</summary>
+    public int? WalkRounds { get; set; }
 }

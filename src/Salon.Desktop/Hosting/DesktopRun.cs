@@ -12,6 +12,9 @@ namespace Salon.Desktop.Hosting;
 /// <summary>Runs the game in a window with the given options and returns the process's exit code.</summary>
 public static class DesktopRun
 {
+    /// <summary>Frames each scene of a bench walk runs: long enough for its opening moves and their pictures.</summary>
+    private const int WalkFramesPerScene = 45;
+
     public static int Run(DesktopOptions options)
     {
         ContentCatalog content;
@@ -36,7 +39,10 @@ public static class DesktopRun
         var ads = HouseAdPictures.Load(content, new Log(Console.Error));
         var warmUp = WarmUp(library, scenario is null ? options.Scene ?? GameInfo.FirstScene : null);
 
-        using var game = new SalonGame(options, content.Root, scenes, ads, scenario, warmUp);
+        using var game = new SalonGame(options, content.Root, scenes, ads, scenario, warmUp)
+        {
+            Walk = options.WalkRounds is int rounds ? new SceneWalk(library.SceneNames, rounds, WalkFramesPerScene, Console.Out) : null,
+        };
         try
         {
             game.Run();

@@ -4,71 +4,140 @@ using System.Globalization;
 namespace Salon.Desktop.Hosting;
 
 /// <summary>
-/// Per-frame figures of a run: CPU time of the frame's work (update and drawing, not the wait for the
-/// screen), bytes allocated on the game thread, and draw calls. Kept in arrays sized up front.
+/// Per-frame figures of a run, taken at each present, since what the player sees is the time from one
+/// picture to the next (software GL does most of its work inside the present): that interval, the game
+/// thread's CPU in Update and in Draw apart, the whole process's CPU (the rasteriser's threads too),
+/// bytes allocated on the game thread, draw calls and texture memory. Frames that finish a scene load,
+/// and the few after one, are summed up apart from steady play. Kept in arrays sized up front.
 /// </summary>
 public sealed class FrameReport
 {
-    private readonly double[] _cpuMs;
-    private readonly double[] _worldMs;
+    /// <summary>Frames after a scene load that count as part of the change (first-time drawing, uploads).</summary>
+    public const int SceneChangeFrames = 3;
+
+    private readonly double[] _intervalMs;
+    private readonly double[] _updateMs;
+    private readonly double[] _drawMs;
+    private readonly double[] _processCpuMs;
     private readonly long[] _allocated;
     private readonly int[] _drawCalls;
+    private readonly bool[] _sceneChange;
     private int _count;
-    private long _startTicks;
-    private long _startBytes;
+    private long _lastPresent;
+    private long _lastBytes;
+    private TimeSpan _lastCpu;
+    private long _textureBytes, _peakTextureBytes;
 
     public FrameReport(int capacity = 1 << 16)
     {
-        _cpuMs = new double[capacity];
-        _worldMs = new double[capacity];
+        _intervalMs = new double[capacity];
+        _updateMs = new double[capacity];
+        _drawMs = new double[capacity];
+        _processCpuMs = new double[capacity];
         _allocated = new long[capacity];
         _drawCalls = new int[capacity];
+        _sceneChange = new bool[capacity];
     }
 
     public int Count => _count;
 
-    public void BeginFrame()
+    /// <summary>Call right after a present: closes the frame that it showed.</summary>
+    /// <param name="updateTicks">Stopwatch ticks spent in Update this frame.</param>
+    /// <param name="drawTicks">Stopwatch ticks spent in Draw this frame, before the present.</param>
+    /// <param name="sceneChanged">This frame finished a scene load.</param>
+    public void Presented(long updateTicks, long drawTicks, long drawCalls, bool sceneChanged, long textureBytes)
     {
-        _startBytes = GC.GetAllocatedBytesForCurrentThread();
-        _startTicks = Stopwatch.GetTimestamp();
+        long now = Stopwatch.GetTimestamp();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        var cpu = Environment.CpuUsage.TotalTime;
+        if (_lastPresent != 0)
+            Record((now - _lastPresent) * 1000.0 / Stopwatch.Frequency, updateTicks * 1000.0 / Stopwatch.Frequency,
+                drawTicks * 1000.0 / Stopwatch.Frequency, (cpu - _lastCpu).TotalMilliseconds, bytes - _lastBytes, (int)drawCalls, sceneChanged,
+                textureBytes);
+        _lastPresent = now;
+        _lastBytes = bytes;
+        _lastCpu = cpu;
     }
 
-    /// <param name="drawCalls">Draw calls of the frame.</param>
-    /// <param name="worldTicks">Stopwatch ticks of the world's own frame (the rest is input and drawing).</param>
-    public void EndFrame(long drawCalls, long worldTicks)
+    /// <summary>One frame's figures; the last slot is overwritten once the arrays are full.</summary>
+    public void Record(double intervalMs, double updateMs, double drawMs, double processCpuMs, long allocated, int drawCalls, bool sceneChanged,
+        long textureBytes)
     {
-        long ticks = Stopwatch.GetTimestamp() - _startTicks;
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - _startBytes;
-        int i = _count < _cpuMs.Length ? _count++ : _cpuMs.Length - 1;
-        _cpuMs[i] = ticks * 1000.0 / Stopwatch.Frequency;
-        _worldMs[i] = worldTicks * 1000.0 / Stopwatch.Frequency;
-        _allocated[i] = bytes;
-        _drawCalls[i] = (int)drawCalls;
+        int i = _count < _intervalMs.Length ? _count++ : _intervalMs.Length - 1;
+        _intervalMs[i] = intervalMs;
+        _updateMs[i] = updateMs;
+        _drawMs[i] = drawMs;
+        _processCpuMs[i] = processCpuMs;
+        _allocated[i] = allocated;
+        _drawCalls[i] = drawCalls;
+        _sceneChange[i] = sceneChanged;
+        _textureBytes = textureBytes;
+        _peakTextureBytes = Math.Max(_peakTextureBytes, textureBytes);
     }
 
-    /// <summary>The summary, leaving out the first frames (loading, first-time code) as warm-up.</summary>
+    /// <summary>
+    /// The summary. The first frames (the first scene's load, first-time code) are warm-up; frames that
+    /// load a later scene, with the few after each, are the scene changes; the rest is steady play.
+    /// The last line holds the same figures as key=value pairs for scripts.
+    /// </summary>
     public string Summarise()
     {
         int warmUp = Math.Min(_count / 4, 120);
-        int n = _count - warmUp;
-        if (n <= 0) return "frame report: no frames";
-        var cpu = _cpuMs.AsSpan(warmUp, n).ToArray();
-        var worldMs = _worldMs.AsSpan(warmUp, n).ToArray();
-        Array.Sort(worldMs);
-        var alloc = _allocated.AsSpan(warmUp, n).ToArray();
-        var calls = _drawCalls.AsSpan(warmUp, n).ToArray();
-        Array.Sort(cpu);
-        Array.Sort(alloc);
-        Array.Sort(calls);
+        var steady = new List<int>(_count);
+        var changes = new List<int>();
+        int changeCount = 0, sinceChange = int.MaxValue;
+        for (int i = 0; i < _count; i++)
+        {
+            if (_sceneChange[i])
+            {
+                sinceChange = 0;
+                if (i >= warmUp) changeCount++;
+            }
+            else if (sinceChange != int.MaxValue) sinceChange++;
+            if (i < warmUp) continue;
+            if (sinceChange <= SceneChangeFrames) changes.Add(i);
+            else steady.Add(i);
+        }
+        if (steady.Count == 0) return "frame report: no steady frames";
+
+        var interval = Sorted(_intervalMs, steady);
+        var update = Sorted(_updateMs, steady);
+        var draw = Sorted(_drawMs, steady);
+        var process = Sorted(_processCpuMs, steady);
+        var alloc = Sorted(_allocated, steady);
+        var calls = Sorted(_drawCalls, steady);
         long allocTotal = 0;
         foreach (var a in alloc) allocTotal += a;
+        double changeWorst = 0;
+        long changeAlloc = 0;
+        foreach (int i in changes)
+        {
+            changeWorst = Math.Max(changeWorst, _intervalMs[i]);
+            changeAlloc += _allocated[i];
+        }
+        double fps = 1000.0 / Math.Max(0.001, P(interval, 0.50));
+        const double MiB = 1024.0 * 1024.0;
         var inv = CultureInfo.InvariantCulture;
         return string.Create(inv,
-            $"frame report: {_count} frames, {n} after {warmUp} warm-up frames\n" +
-            $"  cpu ms per frame: p50 {P(cpu, 0.50):0.000}  p95 {P(cpu, 0.95):0.000}  p99 {P(cpu, 0.99):0.000}  max {cpu[^1]:0.000}\n" +
-            $"  of which the world's frame: p50 {P(worldMs, 0.50):0.000}  p99 {P(worldMs, 0.99):0.000}\n" +
+            $"frame report: {_count} frames: {warmUp} warm-up, {steady.Count} steady, {changes.Count} in {changeCount} scene changes\n" +
+            $"  between presents ms: p50 {P(interval, 0.50):0.00}  p95 {P(interval, 0.95):0.00}  p99 {P(interval, 0.99):0.00}  worst {interval[^1]:0.00}  ({fps:0} frames a second)\n" +
+            $"  update cpu ms: p50 {P(update, 0.50):0.000}  p99 {P(update, 0.99):0.000}   draw cpu ms: p50 {P(draw, 0.50):0.000}  p99 {P(draw, 0.99):0.000}\n" +
+            $"  process cpu ms per frame (all threads): p50 {P(process, 0.50):0.0}  p95 {P(process, 0.95):0.0}\n" +
             $"  allocated bytes per frame: p50 {P(alloc, 0.50)}  p99 {P(alloc, 0.99)}  max {alloc[^1]}  total {allocTotal}\n" +
-            $"  draw calls per frame: p50 {P(calls, 0.50)}  max {calls[^1]}");
+            $"  draw calls per frame: p50 {P(calls, 0.50)}  max {calls[^1]}   texture memory MiB: {_textureBytes / MiB:0.0} (peak {_peakTextureBytes / MiB:0.0})\n" +
+            $"  scene changes: {changeCount}, worst frame {changeWorst:0.00} ms, allocated {changeAlloc} bytes\n" +
+            $"frame-report: present_p50={P(interval, 0.50):0.00} present_p95={P(interval, 0.95):0.00} present_p99={P(interval, 0.99):0.00} " +
+            $"present_worst={interval[^1]:0.00} update_p50={P(update, 0.50):0.000} draw_p50={P(draw, 0.50):0.000} process_p50={P(process, 0.50):0.0} " +
+            $"alloc_p99={P(alloc, 0.99)} alloc_max={alloc[^1]} alloc_total={allocTotal} calls_p50={P(calls, 0.50)} " +
+            $"texture_mib={_peakTextureBytes / MiB:0.0} changes={changeCount} change_worst={changeWorst:0.00}");
+    }
+
+    private static T[] Sorted<T>(T[] values, List<int> indices)
+    {
+        var r = new T[indices.Count];
+        for (int i = 0; i < r.Length; i++) r[i] = values[indices[i]];
+        Array.Sort(r);
+        return r;
     }
 
     private static T P<T>(T[] sorted, double q) => sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];

@@ -55,10 +55,15 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
     private ViewLayout _view;
     private int _framesRun;
     private long _updateTicks;
+    private long _drawTicks;
+    private bool _sceneChanged;
     private bool _firstFrameShown;
     private bool _scenarioOver;
 
-    private bool ExactFrames => _options.Frames is not null || _scenario is not null;
+    private bool ExactFrames => _options.Frames is not null || _scenario is not null || Walk is not null;
+
+    /// <summary>A bench walk through the scenes, run instead of the player's input.</summary>
+    public SceneWalk? Walk { get; init; }
 
     /// <param name="ads">The advert pictures; they are read with every scene, since the advert canvas appears later.</param>
     /// <param name="scenario">Plays this scenario instead of taking input from the player.</param>
@@ -77,7 +82,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
             PreferredBackBufferHeight = options.Height,
             // Masks live in the stencil; the default Depth24 has none and masks would silently do nothing.
             PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
-            SynchronizeWithVerticalRetrace = options.Frames is null && scenario is null,
+            SynchronizeWithVerticalRetrace = options.Frames is null && scenario is null && options.WalkRounds is null,
             IsFullScreen = options.FullScreen,
             HardwareModeSwitch = false,
         };
@@ -86,7 +91,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = "Salon";
         Window.ClientSizeChanged += OnClientSizeChanged;
-        if (options.FrameReport) _report = new FrameReport(options.Frames is int f ? f + 8 : 1 << 16);
+        if (options.FrameReport) _report = new FrameReport(options.Frames is int f ? f + 8 : 1 << 18);
     }
 
     /// <summary>What the process ends with: the game's Quit code, or 0 when the window was closed (a scenario gives its own).</summary>
@@ -212,7 +217,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
             base.Update(gameTime);
             return;
         }
-        _report?.BeginFrame();
+        long updateStart = System.Diagnostics.Stopwatch.GetTimestamp();
         var pp = GraphicsDevice.PresentationParameters;
         _view = ViewLayout.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
         if (_scenario is null)
@@ -225,12 +230,18 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         }
 
         float dt = ExactFrames ? ExactFrameSeconds : MathF.Min(MaxFrameSeconds, (float)gameTime.ElapsedGameTime.TotalSeconds);
-        long before = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (Walk is not null && !Walk.Step(_world))
+        {
+            Exit();
+            base.Update(gameTime);
+            return;
+        }
+        _sceneChanged |= _world.Scenes.HasPendingLoad;
         _world.RunFrame(dt);
-        _updateTicks = System.Diagnostics.Stopwatch.GetTimestamp() - before;
         _framesRun++;
         if (_world.ExitCode is { } code && ExitCode == 0) ExitCode = code;
         base.Update(gameTime);
+        _updateTicks = System.Diagnostics.Stopwatch.GetTimestamp() - updateStart;
     }
 
     /// <summary>Waits for the scenario's next frame; false once it is over, and the window closes.</summary>
@@ -283,6 +294,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
             base.Draw(gameTime);
             return;
         }
+        long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
         _textures.FitView(_view.Height / (2f * (_world.MainCamera?.orthographicSize ?? 5f)));
         var pp = GraphicsDevice.PresentationParameters;
         if (_options.ScreenshotPath is not null || _scenario is { TakesScreenshots: true })
@@ -311,13 +323,23 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
                 Console.Out.WriteLine(FormattableString.Invariant($"first scene frame: {FirstFrameSeconds:0.000} s after start ({_textures.RasterisedCount} pictures drawn, the rest from the cache)"));
         }
 
-        _report?.EndFrame(GraphicsDevice.Metrics.DrawCount, _updateTicks);
         if (_options.Frames is int frames && _framesRun >= frames)
         {
             if (_options.ScreenshotPath is { } path && SaveDrawnFrame(path) is not null) ExitCode = 1;
             Exit();
         }
         base.Draw(gameTime);
+        _drawTicks = System.Diagnostics.Stopwatch.GetTimestamp() - drawStart;
+    }
+
+    /// <summary>The present: where software GL does most of a frame's work, so the report closes each frame after it.</summary>
+    protected override void EndDraw()
+    {
+        long drawCalls = GraphicsDevice.Metrics.DrawCount;
+        base.EndDraw();
+        if (_report is null || _scenarioOver) return;
+        _report.Presented(_updateTicks, _drawTicks, drawCalls, _sceneChanged, _textures.TextureBytes);
+        _sceneChanged = false;
     }
 
     private void EnsureOffscreen(int width, int height)

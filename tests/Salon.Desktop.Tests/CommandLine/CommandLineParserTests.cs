@@ -42,6 +42,15 @@ public class CommandLineParserTests
     }
 
     [Fact]
+    public void a_walk_takes_its_rounds()
+    {
+        var o = CommandLineParser.Parse(new[] { "--walk", "20", "--size", "1920x1080", "--frame-report" }, out var error);
+        Assert.Null(error);
+        Assert.Equal(20, o!.WalkRounds);
+        Assert.Null(o.Frames);
+    }
+
+    [Fact]
     public void a_screenshot_without_frames_takes_one_frame()
     {
         var o = CommandLineParser.Parse(new[] { "--screenshot", "a.png" }, out _)!;
@@ -63,6 +72,10 @@ public class CommandLineParserTests
     [InlineData("--scenario s.yaml --scene level1", "--scenario names its own first scene")]
     [InlineData("--scenario s.yaml --screenshots", "--screenshots needs a folder")]
     [InlineData("--screenshots shots", "--screenshots is for a scenario's pictures")]
+    [InlineData("--walk", "--walk needs a whole number")]
+    [InlineData("--walk 0", "--walk needs a whole number")]
+    [InlineData("--walk 2 --frames 10", "--walk runs its own frames")]
+    [InlineData("--walk 2 --scenario s.yaml", "--walk runs its own frames")]
     public void bad_input_says_what_is_wrong(string line, string message)
     {
         Assert.Null(CommandLineParser.Parse(line.Split(' '), out var error));

@@ -1,0 +1,48 @@
+using Salon.Desktop.Hosting;
+
+namespace Salon.Desktop.Tests.Hosting;
+
+public class FrameReportTests
+{
+    private static Dictionary<string, string> Pairs(string summary)
+    {
+        string line = summary.Split('\n').Single(l => l.StartsWith("frame-report:", StringComparison.Ordinal));
+        return line["frame-report:".Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Select(p => p.Split('=')).ToDictionary(p => p[0], p => p[1]);
+    }
+
+    [Fact]
+    public void a_scene_change_and_the_frames_after_it_are_kept_apart_from_steady_play()
+    {
+        var report = new FrameReport(1000);
+        for (int i = 0; i < 600; i++)
+        {
+            bool change = i == 400;
+            // The change's own frame and the frames after it are slow and allocate; steady frames do neither.
+            bool inChange = i >= 400 && i <= 400 + FrameReport.SceneChangeFrames;
+            report.Record(inChange ? 80 : 16, 1, 2, 30, inChange ? 5000 : 0, 12, change, 64L << 20);
+        }
+        // The first frames hold the first scene's load: warm-up, reported nowhere.
+        var kv = Pairs(report.Summarise());
+        Assert.Equal("16.00", kv["present_worst"]);
+        Assert.Equal("0", kv["alloc_max"]);
+        Assert.Equal("1", kv["changes"]);
+        Assert.Equal("80.00", kv["change_worst"]);
+        Assert.Equal("64.0", kv["texture_mib"]);
+    }
+
+    [Fact]
+    public void percentiles_come_from_the_steady_frames_in_order()
+    {
+        var report = new FrameReport(1000);
+        // 120 slow warm-up frames first (left out), then 1..400 ms shuffled.
+        for (int i = 0; i < 120; i++) report.Record(1000, 0, 0, 0, 0, 0, false, 0);
+        var values = Enumerable.Range(1, 400).OrderBy(v => (v * 7919) % 401).ToArray();
+        foreach (int v in values) report.Record(v, 0, 0, 0, v, 0, false, 0);
+        var kv = Pairs(report.Summarise());
+        Assert.Equal("200.00", kv["present_p50"]);
+        Assert.Equal("380.00", kv["present_p95"]);
+        Assert.Equal("400.00", kv["present_worst"]);
+        Assert.Equal("396", kv["alloc_p99"]);
+    }
+}
