@@ -128,7 +128,9 @@ public sealed class SpriteTextures : IDisposable
         byte[]? pixels = _cache.TryLoad(hash, w, h);
         if (pixels is null)
         {
-            pixels = SvgRasteriser.Rasterise(sprite.Path, file, w, h);
+            var refused = new List<string>();
+            pixels = SvgRasteriser.Rasterise(sprite.Path, svgBytes, w, h, refused);
+            if (refused.Count > 0) _log.Warning($"{sprite.Path}: external references refused: {string.Join(", ", refused)}");
             RasterisedCount++;
             _cache.TryStore(hash, w, h, pixels);
         }

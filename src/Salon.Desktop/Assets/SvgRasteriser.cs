@@ -3,16 +3,21 @@ using Svg.Skia;
 
 namespace Salon.Desktop.Assets;
 
-/// <summary>Draws an SVG file into premultiplied RGBA pixels of a given size, stretched to fill it.</summary>
+/// <summary>
+/// Draws an SVG into premultiplied RGBA pixels of a given size, stretched to fill it. The picture is
+/// read from memory with its external references taken out, so it can reach no other file nor the network.
+/// </summary>
 public static class SvgRasteriser
 {
-    public static byte[] Rasterise(string contentPath, string file, int width, int height)
+    /// <param name="refused">Gets the external references that were taken out, if any.</param>
+    public static byte[] Rasterise(string contentPath, byte[] svgBytes, int width, int height, List<string> refused)
     {
+        byte[] local = SvgReferences.LocalOnly(contentPath, svgBytes, refused);
         using var svg = new SKSvg();
         SKPicture? picture;
         try
         {
-            picture = svg.Load(file);
+            picture = svg.Load(new MemoryStream(local));
         }
         catch (Exception e)
         {
