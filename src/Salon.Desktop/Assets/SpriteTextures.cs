@@ -21,6 +21,7 @@ public sealed class SpriteTextures : IDisposable
     private readonly RasterCache _cache;
     private readonly Log _log;
     private readonly Dictionary<string, string> _hashByPath = new();
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
 
     private Set _set;
 
@@ -61,13 +62,13 @@ public sealed class SpriteTextures : IDisposable
         _set = fresh;
     }
 
-    /// <summary>Loads a scene's sprites into a new atlas; on a failure the current one stays and the error names the file.</summary>
+    /// <summary>Loads a scene's sprites into a new atlas; one that cannot be read is logged once and left out.</summary>
     public void LoadScene(IEnumerable<Sprite> sprites)
     {
         var fresh = new Set(_device);
         try
         {
-            foreach (var sprite in sprites) fresh.Regions[sprite] = LoadInto(fresh, sprite);
+            foreach (var sprite in sprites) TryLoadInto(fresh, sprite);
         }
         catch
         {
@@ -95,7 +96,7 @@ public sealed class SpriteTextures : IDisposable
         }
         catch (AssetLoadException e)
         {
-            _log.Error(e.Message);
+            if (_reported.Add(sprite.Path)) _log.Warning($"{e.Message}; drawn without it");
             set.Regions[sprite] = null;
             return null;
         }

@@ -18,6 +18,7 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
     private readonly Log _log;
     private readonly Dictionary<string, SoundEffect> _effects = new(StringComparer.Ordinal);
     private readonly List<SoundEffectInstance> _live = new();
+    private readonly HashSet<string> _broken = new(StringComparer.Ordinal);
     private bool? _available;
 
     public MonoGameAudioDevice(ContentFolder content, Log log)
@@ -28,35 +29,16 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
 
     public bool IsAvailable => _available ??= Probe();
 
-    /// <summary>Reads a scene's sounds; a missing or undecodable file fails with its name.</summary>
+    /// <summary>Reads a scene's sounds; one that is missing or cannot be decoded is logged once and stays silent.</summary>
     public void Preload(IEnumerable<AudioClip> clips)
     {
         foreach (var clip in clips)
-        {
-            string file = _content.FileOf(clip.Path);
-            if (!File.Exists(file)) throw new AssetLoadException(clip.Path, $"missing (looked for {file})");
-            if (IsAvailable && !_effects.ContainsKey(clip.Path)) _effects[clip.Path] = Decode(clip.Path, file);
-        }
+            if (IsAvailable) TryEffect(clip);
     }
 
     public IAudioVoice? Play(AudioClip clip, bool loop, float volume)
     {
-        if (!IsAvailable) return null;
-        if (!_effects.TryGetValue(clip.Path, out var effect))
-        {
-            try
-            {
-                string file = _content.FileOf(clip.Path);
-                if (!File.Exists(file)) throw new AssetLoadException(clip.Path, $"missing (looked for {file})");
-                effect = Decode(clip.Path, file);
-                _effects[clip.Path] = effect;
-            }
-            catch (AssetLoadException e)
-            {
-                _log.Error(e.Message);
-                return null;
-            }
-        }
+        if (!IsAvailable || TryEffect(clip) is not { } effect) return null;
         SweepFinished();
         var instance = effect.CreateInstance();
         instance.IsLooped = loop;
@@ -64,6 +46,26 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
         instance.Play();
         _live.Add(instance);
         return new Voice(instance);
+    }
+
+    private SoundEffect? TryEffect(AudioClip clip)
+    {
+        if (_effects.TryGetValue(clip.Path, out var effect)) return effect;
+        if (_broken.Contains(clip.Path)) return null;
+        try
+        {
+            string file = _content.FileOf(clip.Path);
+            if (!File.Exists(file)) throw new AssetLoadException(clip.Path, $"missing (looked for {file})");
+            effect = Decode(clip.Path, file);
+            _effects[clip.Path] = effect;
+            return effect;
+        }
+        catch (AssetLoadException e)
+        {
+            _broken.Add(clip.Path);
+            _log.Warning($"{e.Message}; played without it");
+            return null;
+        }
     }
 
     private static SoundEffect Decode(string contentPath, string file)

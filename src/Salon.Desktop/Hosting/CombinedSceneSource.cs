@@ -22,4 +22,11 @@ public sealed class CombinedSceneSource : ISceneSource
             if (s.Contains(sceneName)) return s.Build(sceneName);
         throw new InvalidOperationException($"there is no scene named \"{sceneName}\"");
     }
+
+    public IReadOnlyList<string> TakeWarnings(string sceneName)
+    {
+        foreach (var s in _sources)
+            if (s.Contains(sceneName)) return s.TakeWarnings(sceneName);
+        return Array.Empty<string>();
+    }
 }

@@ -4,8 +4,7 @@ namespace Salon.Desktop.Hosting;
 
 /// <summary>
 /// Builds scenes through another source, then reads every picture and sound they use before they
-/// go live, so a scene with a missing or broken asset fails to load (with the file named) instead of
-/// showing holes.
+/// go live, so the first frame finds them ready.
 /// </summary>
 public sealed class PreloadingSceneSource : ISceneSource
 {
@@ -26,4 +25,6 @@ public sealed class PreloadingSceneSource : ISceneSource
         _preload(roots);
         return roots;
     }
+
+    public IReadOnlyList<string> TakeWarnings(string sceneName) => _inner.TakeWarnings(sceneName);
 }

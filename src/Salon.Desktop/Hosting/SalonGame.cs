@@ -189,9 +189,6 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         var sounds = _audio is { } audio ? Task.Run(() => audio.Preload(_scanSounds)) : Task.CompletedTask;
         _textures.LoadScene(_scanSprites);
         sounds.GetAwaiter().GetResult();
-        if (_audio is null)
-            foreach (var clip in _scanSounds)
-                if (!File.Exists(_content.FileOf(clip.Path))) throw new AssetLoadException(clip.Path, "missing");
     }
 
     private void Quit(int code)

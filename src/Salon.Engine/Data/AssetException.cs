@@ -7,4 +7,10 @@ public sealed class AssetException : Exception
 
     /// <summary>The path as it was asked for.</summary>
     public string AssetPath { get; }
+
+    /// <summary>
+    /// The file itself is missing, unreadable or damaged, as opposed to a path the data may not use;
+    /// a scene loads without such an asset.
+    /// </summary>
+    public bool IsFileFault { get; init; }
 }

@@ -93,7 +93,7 @@ public sealed class ContentCatalog
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new AssetException(contentPath, $"{Normalize(contentPath)} cannot be read: {e.Message}");
+            throw new AssetException(contentPath, $"{Normalize(contentPath)} cannot be read: {e.Message}") { IsFileFault = true };
         }
     }
 
@@ -137,7 +137,7 @@ public sealed class ContentCatalog
         }
         catch (FormatException e)
         {
-            throw new AssetException(contentPath, e.Message);
+            throw new AssetException(contentPath, e.Message) { IsFileFault = true };
         }
         _clips[key] = clip;
         return clip;
@@ -146,7 +146,7 @@ public sealed class ContentCatalog
     private string RequireFile(string contentPath)
     {
         string full = FullPath(contentPath);
-        if (!File.Exists(full)) throw new AssetException(contentPath, $"missing asset {Normalize(contentPath)}");
+        if (!File.Exists(full)) throw new AssetException(contentPath, $"missing asset {Normalize(contentPath)}") { IsFileFault = true };
         return full;
     }
 
@@ -160,7 +160,7 @@ public sealed class ContentCatalog
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or System.Xml.XmlException)
         {
-            throw new AssetException(contentPath, $"{Normalize(contentPath)} cannot be read: {e.Message}");
+            throw new AssetException(contentPath, $"{Normalize(contentPath)} cannot be read: {e.Message}") { IsFileFault = true };
         }
     }
 }

@@ -51,6 +51,13 @@ public sealed class SceneLibrary : ISceneSource
     /// <summary>Builds the scene's objects, not yet live; a broken scene throws <see cref="SceneDataException"/>.</summary>
     public IReadOnlyList<SceneObject> Build(string sceneName) => Parse(sceneName).Build();
 
+    public IReadOnlyList<string> TakeWarnings(string sceneName)
+    {
+        if (!_scenes.TryGetValue(sceneName, out var t) || t.WarningsTaken) return Array.Empty<string>();
+        t.WarningsTaken = true;
+        return t.Warnings;
+    }
+
     /// <summary>Parses and checks a scene (types, fields, assets, references) without building it.</summary>
     public void Check(string sceneName) => Parse(sceneName);
 

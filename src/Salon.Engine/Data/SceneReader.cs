@@ -16,8 +16,13 @@ internal sealed class SceneReader
     private readonly ContentCatalog _content;
     private readonly ComponentTypeRegistry _types;
     private readonly Func<string, (string File, YamlNode Root)?> _prefab;
+    /// <summary>Objects a scene may hold with its prefabs; the game's largest scenes hold a few hundred.</summary>
+    public const int MaxObjects = 20_000;
+
     private readonly List<string> _prefabChain = new();
     private readonly DraftPaths _instancePaths = new(Array.Empty<DraftObject>());
+    private readonly List<string> _warnings = new();
+    private int _objectCount;
 
     /// <param name="prefab">A prefab's file and parsed root by name, or null when there is no such prefab.</param>
     public SceneReader(ContentCatalog content, ComponentTypeRegistry types, Func<string, (string File, YamlNode Root)?> prefab)
@@ -46,7 +51,7 @@ internal sealed class SceneReader
         foreach (var r in roots) all.AddRange(r.SelfAndDescendants());
         for (int i = 0; i < all.Count; i++) all[i].Index = i;
 
-        var values = new ValueReader(_content, new DraftPaths(all));
+        var values = new ValueReader(_content, new DraftPaths(all), _warnings);
         var objects = new ObjectTemplate[all.Count];
         for (int i = 0; i < all.Count; i++)
         {
@@ -59,7 +64,7 @@ internal sealed class SceneReader
                 Position = o.Position, Euler = o.Euler, Scale = o.Scale, Components = comps,
             };
         }
-        return new SceneTemplate(sceneName, objects);
+        return new SceneTemplate(sceneName, objects) { Warnings = _warnings.ToArray() };
     }
 
     private DraftObject ReadObject(YamlNode node, string file, NameScope scope, DraftObject? parent)
@@ -67,6 +72,8 @@ internal sealed class SceneReader
         string? parentPath = parent?.Path;
         if (node is not YamlMappingNode map)
             throw YamlFile.Error(file, node, parentPath, $"expected an object (a mapping with name, components, children), found {YamlFile.Describe(node)}");
+        if (++_objectCount > MaxObjects)
+            throw YamlFile.Error(file, node, parentPath, $"too many objects (more than {MaxObjects:N0} with every prefab placed)");
         var keys = new Dictionary<string, (YamlNode Key, YamlNode Value)>(StringComparer.Ordinal);
         foreach (var (k, v) in map.Children)
         {
@@ -81,7 +88,8 @@ internal sealed class SceneReader
         {
             (obj, var instanceScope) = Instantiate(prefabEntry.Value, file, scope, parent);
             obj.Source = SourcePoint.Of(file, node);
-            if (keys.TryGetValue("overrides", out var ov)) ApplyOverrides(obj, instanceScope, ov.Value, file, scope);
+            // A prefab that could not be read left an empty stand-in: there is nothing to override.
+            if (instanceScope is not null && keys.TryGetValue("overrides", out var ov)) ApplyOverrides(obj, instanceScope, ov.Value, file, scope);
         }
         else
         {
@@ -114,7 +122,11 @@ internal sealed class SceneReader
         return parentPath is null ? name : parentPath + "/" + name;
     }
 
-    private (DraftObject, NameScope) Instantiate(YamlNode nameNode, string file, NameScope outer, DraftObject? parent)
+    /// <summary>
+    /// The prefab's objects under <paramref name="parent"/>. A prefab that is missing or cannot be read
+    /// becomes an empty object of its name, with one warning, so the rest of the scene still loads.
+    /// </summary>
+    private (DraftObject, NameScope?) Instantiate(YamlNode nameNode, string file, NameScope outer, DraftObject? parent)
     {
         string? at = parent?.Path;
         if (nameNode is not YamlScalarNode { Value: { Length: > 0 } name })
@@ -128,17 +140,45 @@ internal sealed class SceneReader
         }
         catch (AssetException e)
         {
-            throw YamlFile.Error(file, nameNode, at, $"prefab '{name}': {e.Message}");
+            return StandIn(name, nameNode, file, outer, parent, e.Message);
+        }
+        catch (SceneDataException e)
+        {
+            return StandIn(name, nameNode, file, outer, parent, e.Message);
         }
         if (prefab is null)
-            throw YamlFile.Error(file, nameNode, at, $"no prefab '{name}' (there is no prefabs/{name}.yaml)");
+            return StandIn(name, nameNode, file, outer, parent, $"there is no prefabs/{name}.yaml");
 
         var scope = new NameScope(outer);
+        int childrenBefore = parent?.Children.Count ?? 0;
+        int countBefore = _objectCount;
         _prefabChain.Add(name);
-        var root = ReadObject(prefab.Value.Root, prefab.Value.File, scope, parent);
-        _prefabChain.RemoveAt(_prefabChain.Count - 1);
+        DraftObject root;
+        try
+        {
+            root = ReadObject(prefab.Value.Root, prefab.Value.File, scope, parent);
+        }
+        catch (SceneDataException e) when (e.File == prefab.Value.File && !e.Problem.Contains("contains itself", StringComparison.Ordinal))
+        {
+            // Drop whatever of the prefab was read before the fault.
+            if (parent is not null) parent.Children.RemoveRange(childrenBefore, parent.Children.Count - childrenBefore);
+            _objectCount = countBefore;
+            return StandIn(name, nameNode, file, outer, parent, e.Message);
+        }
+        finally
+        {
+            _prefabChain.RemoveAt(_prefabChain.Count - 1);
+        }
         scope.Seal(root);
         return (root, scope);
+    }
+
+    private (DraftObject, NameScope?) StandIn(string name, YamlNode nameNode, string file, NameScope scope, DraftObject? parent, string why)
+    {
+        _warnings.Add($"{YamlFile.Error(file, nameNode, parent?.Path, $"prefab '{name}': {why}").Message}; loaded without it");
+        var obj = new DraftObject(name, SourcePoint.Of(file, nameNode), scope);
+        parent?.AddChild(obj);
+        return (obj, null);
     }
 
     /// <summary>

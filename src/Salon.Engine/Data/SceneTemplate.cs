@@ -20,6 +20,12 @@ internal sealed class SceneTemplate
 
     public ObjectTemplate[] Objects { get; }
 
+    /// <summary>What the scene loads without (a missing picture, a broken prefab), one line each.</summary>
+    public IReadOnlyList<string> Warnings { get; init; } = Array.Empty<string>();
+
+    /// <summary>Set once the warnings are logged: a scene says what it lacks once a run.</summary>
+    public bool WarningsTaken { get; set; }
+
     public IReadOnlyList<SceneObject> Build()
     {
         var built = new SceneObject[Objects.Length];

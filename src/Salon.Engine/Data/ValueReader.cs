@@ -17,11 +17,14 @@ internal sealed class ValueReader
 
     private readonly ContentCatalog _content;
     private readonly DraftPaths _paths;
+    private readonly List<string> _warnings;
 
-    public ValueReader(ContentCatalog content, DraftPaths paths)
+    /// <param name="warnings">Gets one line for each asset the scene goes without.</param>
+    public ValueReader(ContentCatalog content, DraftPaths paths, List<string> warnings)
     {
         _content = content;
         _paths = paths;
+        _warnings = warnings;
     }
 
     /// <summary>Where a value is being read, for its messages.</summary>
@@ -82,9 +85,9 @@ internal sealed class ValueReader
         if (YamlFile.IsNull(node) && !type.IsValueType) return ConstantValue.Null;
         if (type == typeof(SceneObject)) return new ObjectReference(ResolveObject(node, ctx).Index);
         if (typeof(Component).IsAssignableFrom(type)) return ReadComponentReference(node, type, ctx);
-        if (type == typeof(Sprite)) return new ConstantValue(LoadAsset(node, ctx, _content.LoadSprite));
-        if (type == typeof(AudioClip)) return new ConstantValue(LoadAsset(node, ctx, _content.LoadAudio));
-        if (type == typeof(AnimationClip)) return new ConstantValue(LoadAsset(node, ctx, _content.LoadClip));
+        if (type == typeof(Sprite)) return LoadAsset(node, ctx, _content.LoadSprite) is { } sprite ? new ConstantValue(sprite) : ConstantValue.Null;
+        if (type == typeof(AudioClip)) return LoadAsset(node, ctx, _content.LoadAudio) is { } sound ? new ConstantValue(sound) : ConstantValue.Null;
+        if (type == typeof(AnimationClip)) return LoadAsset(node, ctx, _content.LoadClip) is { } clip ? new ConstantValue(clip) : ConstantValue.Null;
         if (type == typeof(ButtonCall)) return ReadButtonCall(node, ctx);
         throw ctx.Fail(node, $"scene data cannot set a field of type {TypeName(type)}");
     }
@@ -153,13 +156,22 @@ internal sealed class ValueReader
         return new Colour(v[0], v[1], v[2], v.Length > 3 ? v[3] : 1f);
     }
 
-    private static T LoadAsset<T>(YamlNode node, Context ctx, Func<string, T> load)
+    /// <summary>
+    /// The asset; a missing or damaged file leaves the field empty, with one warning, so that one lost
+    /// picture or sound does not take a whole screen away. A path the data may not use is an error.
+    /// </summary>
+    private T? LoadAsset<T>(YamlNode node, Context ctx, Func<string, T> load) where T : class
     {
         if (node is not YamlScalarNode { Value: { Length: > 0 } path })
             throw ctx.Fail(node, $"expected a content path, found {YamlFile.Describe(node)}");
         try
         {
             return load(path);
+        }
+        catch (AssetException e) when (e.IsFileFault)
+        {
+            _warnings.Add($"{ctx.Fail(node, e.Message).Message}; loaded without it");
+            return null;
         }
         catch (AssetException e)
         {
@@ -168,7 +180,8 @@ internal sealed class ValueReader
         catch (SceneDataException e)
         {
             // A broken clip file: its own position first, then where it was referenced.
-            throw ctx.Fail(node, e.Message);
+            _warnings.Add($"{ctx.Fail(node, e.Message).Message}; loaded without it");
+            return null;
         }
     }
 

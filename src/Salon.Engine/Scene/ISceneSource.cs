@@ -10,4 +10,7 @@ public interface ISceneSource
     /// cannot be built; the running scene is then left as it was.
     /// </summary>
     IReadOnlyList<SceneObject> Build(string sceneName);
+
+    /// <summary>What the scene was built without (a missing picture, say), each line given once; the loader logs them.</summary>
+    IReadOnlyList<string> TakeWarnings(string sceneName) => Array.Empty<string>();
 }

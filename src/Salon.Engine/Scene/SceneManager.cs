@@ -39,6 +39,7 @@ public sealed class SceneManager
             if (!Source.Contains(name)) throw new InvalidOperationException($"there is no scene named \"{name}\"");
             // Built in full before the old scene goes, so a broken scene leaves the game as it was.
             roots = Source.Build(name);
+            foreach (var warning in Source.TakeWarnings(name)) _world.Log.Warning(warning);
         }
         catch (Exception e)
         {

@@ -23,24 +23,43 @@ public class WindowBehaviourTests
         Near(Blue, pic.GetPixel((int)(512 - 6.5f * 57.6f), (int)(384 - 3 * 57.6f)));
     }
 
-    [WindowFact]
-    public void a_missing_picture_fails_the_scene_load_with_the_file_named_and_the_game_goes_on()
+    /// <summary>A picture or sound that is missing, empty or not what its name says.</summary>
+    public static TheoryData<string, string?> DamagedAssets => new()
     {
-        string empty = Path.Combine(Path.GetTempPath(), "salon-empty-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(empty, "art"));
+        { "art/probe/disc.svg", null },
+        { "art/probe/disc.svg", "" },
+        { "art/probe/disc.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"3" },
+        { "art/probe/disc.svg", "\u0089PNG\r\n\u001a\n not an svg at all" },
+        { "audio/tick.wav", null },
+        { "audio/tick.wav", "" },
+        { "audio/tick.wav", "RIFF\u0004\u0000\u0000\u0000WAVEfmt " },
+        { "audio/tick.wav", "OggS\u0000\u0002 an ogg where a wav should be" },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(DamagedAssets))]
+    public void a_damaged_picture_or_sound_is_logged_once_and_the_scene_plays_without_it(string asset, string? contents)
+    {
+        string content = Path.Combine(Path.GetTempPath(), "salon-damaged-" + Guid.NewGuid().ToString("N"));
+        CopyTree(WindowRunner.FixtureContent, content);
+        string file = Path.Combine(content, asset);
+        if (contents is null) File.Delete(file);
+        else File.WriteAllText(file, contents);
         string png = TempPicture();
         try
         {
-            var r = WindowRunner.Run(png, "--scene", "probe", "--content", empty, "--mute", "--frames", "3", "--screenshot", png);
+            var r = WindowRunner.Run(png, new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "null" },
+                "--scene", "probe", "--content", content, "--frames", "90", "--screenshot", png);
             Assert.Equal(0, r.ExitCode);
-            Assert.Contains("scene probe: art/probe/", r.Errors);
-            Assert.Contains("missing", r.Errors);
+            var lines = r.Errors.Split('\n').Where(l => l.Contains(asset, StringComparison.Ordinal)).ToList();
+            Assert.True(lines.Count == 1, $"expected one line naming {asset}:\n{r.Errors}");
+            Assert.DoesNotContain("scene probe:", r.Errors); // the scene itself loaded
             using var pic = r.Picture!;
-            Near(Black, pic.GetPixel(640, 360)); // an empty view
+            Near(Blue, pic.GetPixel((int)(640 - 6.5f * 72), (int)(360 - 3 * 72))); // the rest is drawn
         }
         finally
         {
-            Directory.Delete(empty, recursive: true);
+            Directory.Delete(content, recursive: true);
             File.Delete(png);
         }
     }
@@ -102,27 +121,6 @@ public class WindowBehaviourTests
         Assert.DoesNotContain("[error]", r.Errors);
         Near(Blue, r.Picture!.GetPixel((int)(640 - 6.5f * 72), (int)(360 - 3 * 72)));
         r.Picture.Dispose();
-    }
-
-    [WindowFact]
-    public void a_broken_sound_fails_the_scene_load_with_the_file_named()
-    {
-        string content = Path.Combine(Path.GetTempPath(), "salon-badwav-" + Guid.NewGuid().ToString("N"));
-        CopyTree(WindowRunner.FixtureContent, content);
-        File.WriteAllText(Path.Combine(content, "audio", "tick.wav"), "not a wav");
-        string png = TempPicture();
-        try
-        {
-            var r = WindowRunner.Run(png, new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "null" },
-                "--scene", "probe", "--content", content, "--frames", "2", "--screenshot", png);
-            Assert.Equal(0, r.ExitCode);
-            Assert.Contains("scene probe: audio/tick.wav: not a playable WAV", r.Errors);
-        }
-        finally
-        {
-            Directory.Delete(content, recursive: true);
-            File.Delete(png);
-        }
     }
 
     private static void CopyTree(string from, string to)

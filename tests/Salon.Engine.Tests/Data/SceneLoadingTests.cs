@@ -1,6 +1,8 @@
 using System.Numerics;
+using Salon.Engine.Audio;
 using Salon.Engine.Core;
 using Salon.Engine.Data;
+using Salon.Engine.Diagnostics;
 using Salon.Engine.Hosting;
 using Salon.Engine.Input;
 using Salon.Engine.Physics;
@@ -166,8 +168,6 @@ public class SceneLoadingTests
     [InlineData("bad-wrong-type", "scenes/bad-wrong-type.yaml:4:40: girl: SpriteRenderer.sortingOrder: expected a whole number, found 'front'")]
     [InlineData("bad-unresolved", "scenes/bad-unresolved.yaml:4:30: girl: FieldProbe.friend: no object named 'hiar' in the scene (did you mean 'hair'?)")]
     [InlineData("bad-component-ref", "scenes/bad-component-ref.yaml:4:27: girl: FieldProbe.box: hair has no TriggerBox component (it has Transform, SpriteRenderer)")]
-    [InlineData("bad-missing-asset", "scenes/bad-missing-asset.yaml:5:19: girl: SpriteRenderer.sprite: missing asset art/nothere.svg")]
-    [InlineData("bad-broken-asset", "scenes/bad-broken-asset.yaml:4:29: girl: SoundSource.clip: audio/broken.wav cannot be read: it has no fmt chunk")]
     [InlineData("bad-outside", "scenes/bad-outside.yaml:4:34: girl: SpriteRenderer.sprite: asset path ../secret.svg climbs out with '..'; it must stay inside the content folder")]
     [InlineData("bad-duplicate", "scenes/bad-duplicate.yaml:5:30: hand: FieldProbe.friend: 'toolCollider' names 2 objects (tray/shampoo/toolCollider, tray/sponge/toolCollider); a path must start with a unique name")]
     [InlineData("bad-prefab-cycle", "prefabs/loopB.yaml:3:13: a/b: prefab 'loopA' contains itself (loopA -> loopB -> loopA)")]
@@ -177,6 +177,38 @@ public class SceneLoadingTests
     {
         var e = Assert.Throws<SceneDataException>(() => FixtureContent.Library().Build(scene));
         Assert.Equal(message, e.Message);
+    }
+
+    [Fact]
+    public void A_missing_or_broken_asset_or_prefab_is_left_out_with_one_warning_and_the_scene_loads()
+    {
+        var world = new World(new WorldOptions { Scenes = FixtureContent.Library() });
+        var host = new HeadlessHost(world);
+        host.LoadScene("lacking");
+        Assert.Equal("lacking", world.Scenes.ActiveSceneName);
+        var girl = world.Find("girl")!;
+        Assert.Null(girl.GetComponent<SpriteRenderer>()!.sprite);
+        Assert.Null(girl.GetComponent<SoundSource>()!.clip);
+        Assert.Equal(new[] { "hair", "bow", "broken", "tool" }, girl.Children.Select(c => c.Name));
+        Assert.Empty(world.Find("bow")!.Children);
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 0), world.Find("broken")!.Transform.LocalPosition);
+        Assert.NotNull(world.Find("girl/tool/toolCollider"));
+
+        string[] expected =
+        {
+            "scenes/lacking.yaml:5:34: girl: SpriteRenderer.sprite: missing asset art/nothere.svg; loaded without it",
+            "scenes/lacking.yaml:6:29: girl: SoundSource.clip: audio/broken.wav cannot be read: it has no fmt chunk; loaded without it",
+            "scenes/lacking.yaml:10:38: girl/hair: SpriteRenderer.sprite: art/broken.svg cannot be read:",
+            "scenes/lacking.yaml:11:17: girl: prefab 'nosuch': there is no prefabs/nosuch.yaml; loaded without it",
+            "scenes/lacking.yaml:13:17: girl: prefab 'broken': prefabs/broken.yaml:3:1: malformed YAML:",
+        };
+        var warnings = world.Log.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToList();
+        Assert.True(expected.Length == warnings.Count, string.Join("\n", warnings));
+        foreach (var start in expected) Assert.Single(warnings, w => w.StartsWith(start, StringComparison.Ordinal));
+
+        host.LoadScene("format");
+        host.LoadScene("lacking");
+        Assert.Equal(expected.Length, world.Log.Entries.Count(e => e.Level == LogLevel.Warning)); // once a run
     }
 
     [Fact]
