@@ -29,7 +29,18 @@ internal sealed class DraftObject
 
     public int Index;
 
-    public string Path => Parent is null ? Name : Parent.Path + "/" + Name;
+    /// <summary>Names from the root down; built with a loop, as a scene may nest deep.</summary>
+    public string Path
+    {
+        get
+        {
+            if (Parent is null) return Name;
+            var names = new List<string>();
+            for (var o = this; o is not null; o = o.Parent) names.Add(o.Name);
+            names.Reverse();
+            return string.Join('/', names);
+        }
+    }
 
     public void AddChild(DraftObject child)
     {
@@ -37,12 +48,17 @@ internal sealed class DraftObject
         Children.Add(child);
     }
 
+    /// <summary>This object and everything under it, parents first, in file order.</summary>
     public IEnumerable<DraftObject> SelfAndDescendants()
     {
-        yield return this;
-        foreach (var c in Children)
-            foreach (var d in c.SelfAndDescendants())
-                yield return d;
+        var stack = new Stack<DraftObject>();
+        stack.Push(this);
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            yield return o;
+            for (int i = o.Children.Count - 1; i >= 0; i--) stack.Push(o.Children[i]);
+        }
     }
 }
 
