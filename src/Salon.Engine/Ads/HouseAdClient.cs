@@ -7,13 +7,12 @@ namespace Salon.Engine.Ads;
 
 /// <summary>
 /// Adverts for the game's own levels, from pictures shipped with it; no network. A load arrives after
-/// the set delay and brings an advert at the set fill rate. The adverts are a UI canvas over every scene:
-/// the banner a strip at the top, the interstitial a full-window picture with a large close button that
-/// takes every press until it is closed.
+/// the set delay and brings an advert at the set fill rate. The adverts are a UI canvas in the adverts band,
+/// over every scene: the banner a strip at the top or the bottom, as it was asked for, the interstitial a
+/// full-window picture with a large close button that takes every press until it is closed.
 /// </summary>
 public sealed class HouseAdClient : IAdvertisingClient
 {
-    public const int OverlaySortingOrder = 1000;
     private const float BannerHeight = 120f;
 
     private readonly World _world;
@@ -138,12 +137,23 @@ public sealed class HouseAdClient : IAdvertisingClient
             throw new ArgumentException($"\"{unitId}\" is not an advert unit identifier (prefix-16 digits/10 digits)", nameof(unitId));
     }
 
+    /// <summary>The strip shows while a banner is shown and loaded, where the last such banner asked to stand.</summary>
     private void Refresh()
     {
         if (_bannerStrip is null) return;
-        bool visible = false;
-        foreach (var b in _banners) visible |= b.IsShown && b.IsLoaded;
-        _bannerStrip.SetActive(visible);
+        BannerView? shown = null;
+        foreach (var b in _banners)
+            if (b.IsShown && b.IsLoaded) shown = b;
+        if (shown is not null)
+        {
+            float edge = shown.Position == AdPosition.Bottom ? 0f : 1f;
+            var rt = _bannerStrip.GetComponent<RectTransform>()!;
+            rt.anchorMin = new Vector2(0, edge);
+            rt.anchorMax = new Vector2(1, edge);
+            rt.pivot = new Vector2(0.5f, edge);
+            rt.ApplyLayout();
+        }
+        _bannerStrip.SetActive(shown is not null);
     }
 
     /// <summary>Builds the overlay canvas the first time an advert is asked for; it survives every scene change.</summary>
@@ -151,7 +161,7 @@ public sealed class HouseAdClient : IAdvertisingClient
     {
         if (_overlay is { IsDestroyed: false }) return;
         var root = new SceneObject("HouseAds");
-        root.AddComponent<Canvas>().sortingOrder = OverlaySortingOrder;
+        root.AddComponent<Canvas>().overlay = OverlayLayer.Adverts;
         root.AddComponent<HouseAdOverlay>().Client = this;
 
         var strip = root.AddChild(new SceneObject("AdBanner"));

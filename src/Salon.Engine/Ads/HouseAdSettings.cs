@@ -4,14 +4,12 @@ using Salon.Engine.Visuals;
 namespace Salon.Engine.Ads;
 
 /// <summary>
-/// Settings of the house-advert client. Unit identifiers have the service's form: a prefix, the
-/// publisher's 16-digit number, a slash and the unit's 10-digit number. The defaults are neutral values that name no real account.
+/// Settings of the house-advert client. The unit identifiers are the ad manager's own settings; the
+/// client only checks that they have the service's form: a prefix, the publisher's 16-digit number,
+/// a slash and the unit's 10-digit number.
 /// </summary>
 public sealed partial class HouseAdSettings
 {
-    public string BannerUnitId { get; init; } = "house-app-pub-0000000000000000/0000000001";
-    public string InterstitialUnitId { get; init; } = "house-app-pub-0000000000000000/0000000002";
-
     /// <summary>Seconds from a load to the advert's arrival.</summary>
     public float LoadDelay { get; init; } = 1.5f;
 

@@ -5,7 +5,8 @@ namespace Salon.Engine.UI;
 
 /// <summary>
 /// The root of a screen-space UI tree. Canvas units are scaled from the reference resolution to
-/// match the screen's height; the origin is the screen's centre, y up. Higher sorting orders draw on top.
+/// match the screen's height; the origin is the screen's centre, y up. Canvases stack by their
+/// <see cref="overlay"/> band first, then by sorting order; higher draws on top.
 /// A root canvas lays itself over the main camera's view, so a UI object's world position is where it
 /// shows in the world: a burst moved to a button's position plays on the button.
 /// </summary>
@@ -13,6 +14,9 @@ public sealed class Canvas : Component
 {
     public Vector2 referenceResolution = new(1920, 1080);
     public int sortingOrder;
+
+    /// <summary>The band the canvas stacks in; a higher band is over every lower one.</summary>
+    public OverlayLayer overlay;
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float Scale => World.Input.ScreenSize.Y / referenceResolution.Y;

@@ -20,7 +20,7 @@ public sealed class UiSystem
         if (SelectedControl is { IsDestroyed: true }) SelectedControl = null;
     }
 
-    /// <summary>Live canvases in drawing order, lowest sorting order first.</summary>
+    /// <summary>Live canvases in drawing order: by band, then lowest sorting order first.</summary>
     public IReadOnlyList<Canvas> CanvasesInDrawOrder()
     {
         _sorted.Clear();
@@ -31,11 +31,14 @@ public sealed class UiSystem
         {
             var x = _sorted[i];
             int j = i - 1;
-            while (j >= 0 && _sorted[j].sortingOrder > x.sortingOrder) { _sorted[j + 1] = _sorted[j]; j--; }
+            while (j >= 0 && IsAbove(_sorted[j], x)) { _sorted[j + 1] = _sorted[j]; j--; }
             _sorted[j + 1] = x;
         }
         return _sorted;
     }
+
+    private static bool IsAbove(Canvas a, Canvas b) =>
+        a.overlay != b.overlay ? a.overlay > b.overlay : a.sortingOrder > b.sortingOrder;
 
     /// <summary>Applies anchors of every rectangle under the live canvases.</summary>
     public void Layout()

@@ -16,7 +16,7 @@ public sealed class AdManager : Component
     private BannerView? bannerView;
     private Interstitial? interstitial;
 
-    /// <summary>Unit identifiers: settings in the advertising service's form.</summary>
+    /// <summary>The unit identifiers, in the advertising service's form: the one place they are set.</summary>
     public string bannerUnitId = "house-app-pub-0000000000000000/0000000001";
     public string interstitialUnitId = "house-app-pub-0000000000000000/0000000002";
 

@@ -97,4 +97,34 @@ public class ScenarioWindowTests
             if (Directory.Exists(shots)) Directory.Delete(shots, recursive: true);
         }
     }
+    private static string GameScenario(string name)
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Salon.sln"))) dir = dir.Parent;
+        return Path.Combine(dir?.FullName ?? ".", "tests", "Salon.Game.Tests", "Scenarios", name);
+    }
+
+    [WindowFact]
+    public void the_exit_question_is_drawn_and_answered_over_the_full_window_advert()
+    {
+        string shots = TempFolder();
+        try
+        {
+            var r = WindowRunner.Run(Path.Combine(shots, "level4-exit-over-advert.png"), "--scenario", GameScenario("level4-exit-over-advert.yaml"),
+                "--screenshots", shots, "--mute", "--size", "1280x720");
+            Assert.True(r.ExitCode == 0, r.Output + r.Errors);
+            using var pic = r.Picture ?? throw new Xunit.Sdk.XunitException("no picture saved\n" + r.Errors);
+            // The panel's pale card in the middle, its red "no" and green "yes" on it, over the advert's picture.
+            var card = pic.GetPixel(440, 250);
+            Assert.True(card.Red > 230 && card.Green > 220 && card.Blue > 225, $"card {card}");
+            var no = pic.GetPixel(525, 470);
+            Assert.True(no.Red > 180 && no.Red > no.Green + 80, $"no button {no}");
+            var yes = pic.GetPixel(755, 470);
+            Assert.True(yes.Green > 140 && yes.Green > yes.Red + 60, $"yes button {yes}");
+        }
+        finally
+        {
+            if (Directory.Exists(shots)) Directory.Delete(shots, recursive: true);
+        }
+    }
 }

@@ -46,4 +46,38 @@ public class LayoutTests
         slider.Value = float.NaN;
         Assert.Equal(0f, slider.Value);
     }
+
+    [Fact]
+    public void Canvases_stack_by_their_band_before_their_sorting_order_for_drawing_and_presses()
+    {
+        var world = new World();
+        SceneObject Full(string name, OverlayLayer band, int order)
+        {
+            var c = new SceneObject(name);
+            var canvas = c.AddComponent<Canvas>();
+            canvas.overlay = band;
+            canvas.sortingOrder = order;
+            var rt = c.AddChild(new SceneObject(name + "Picture")).AddComponent<RectTransform>();
+            rt.anchorMin = Vector2.Zero;
+            rt.anchorMax = Vector2.One;
+            rt.sizeDelta = Vector2.Zero;
+            rt.Owner.AddComponent<Image>();
+            return c;
+        }
+        // Scene data may give its canvases any sorting order; a higher band still covers them.
+        world.Instantiate(new[]
+        {
+            Full("gate", OverlayLayer.ParentalGate, -5),
+            Full("question", OverlayLayer.ExitQuestion, 0),
+            Full("advert", OverlayLayer.Adverts, 0),
+            Full("scene", OverlayLayer.Scene, 5000),
+            Full("sceneBelow", OverlayLayer.Scene, 10),
+        });
+        Assert.Equal(new[] { "sceneBelow", "scene", "advert", "question", "gate" },
+            world.Ui.CanvasesInDrawOrder().Select(c => c.Owner.Name));
+        var middle = world.Input.ScreenSize / 2f;
+        Assert.Equal("gatePicture", world.Ui.HitTest(middle)?.Name);
+        world.Find("gate")!.SetActive(false);
+        Assert.Equal("questionPicture", world.Ui.HitTest(middle)?.Name);
+    }
 }

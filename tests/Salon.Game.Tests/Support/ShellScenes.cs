@@ -58,7 +58,7 @@ public sealed class ShellScenes : ISceneSource
     public static SceneObject ExitPanelObject(SceneObject parent)
     {
         var o = parent.AddChild(new SceneObject("ExitPanel"));
-        o.AddComponent<Canvas>().sortingOrder = 100;
+        o.AddComponent<Canvas>().overlay = Salon.Engine.UI.OverlayLayer.ExitQuestion;
         var panel = o.AddChild(new SceneObject("Panel"));
         panel.AddComponent<RectTransform>().sizeDelta = new Vector2(800, 500);
         panel.Transform.LocalPosition = new Vector3(1700, 0, 0);

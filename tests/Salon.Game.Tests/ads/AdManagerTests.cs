@@ -113,4 +113,23 @@ public class AdManagerTests
         var s = Run();
         Assert.Throws<ArgumentException>(() => s.World.Ads.CreateInterstitial("not an id"));
     }
+
+    [Theory]
+    [InlineData(AdPosition.Top, 420f, 540f)]
+    [InlineData(AdPosition.Bottom, -540f, -420f)]
+    public void A_banner_stands_at_the_edge_it_was_asked_for(AdPosition position, float bottom, float top)
+    {
+        var world = new Salon.Engine.World(new Salon.Engine.WorldOptions { AdSettings = new HouseAdSettings { LoadDelay = 0f } });
+        var host = new Salon.Engine.Hosting.HeadlessHost(world);
+        var ads = world.Ads;
+        var banner = ads.CreateBanner("house-app-pub-0000000000000000/0000000009", AdSize.FullWidth, position);
+        ads.LoadBanner(banner, ads.BuildRequest());
+        ads.ShowBanner(banner);
+        host.Step();
+        var strip = world.Find("AdBanner")!;
+        Assert.True(strip.ActiveSelf);
+        var (min, size) = strip.GetComponent<Salon.Engine.UI.RectTransform>()!.CanvasRect;
+        Assert.Equal(bottom, min.Y, 2);
+        Assert.Equal(top, min.Y + size.Y, 2);
+    }
 }
