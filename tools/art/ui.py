@@ -182,14 +182,45 @@ def hand():
 
 
 def rays():
-    defs = rad("ry", [(0, "#FFFFFF", 0.95), (0.45, "#FFF3B0", 0.55), (1, "#FFF3B0", 0.0)], user=(150, 150, 150))
+    # Warm gold with a bright core: it must read at a glance on the pale tray.
+    defs = rad("ry", [(0, "#FFFFFF", 1.0), (0.35, "#FFE24D", 0.95), (0.7, "#FFB020", 0.6), (1, "#FF9A1F", 0.0)],
+               user=(150, 150, 150))
     o = []
     for k in range(12):
-        a0, a1 = math.radians(k * 30 - 7), math.radians(k * 30 + 7)
+        a0, a1 = math.radians(k * 30 - 8), math.radians(k * 30 + 8)
         o.append(f'<polygon points="150,150 {f2(150 + 150 * math.cos(a0))},{f2(150 + 150 * math.sin(a0))} '
                  f'{f2(150 + 150 * math.cos(a1))},{f2(150 + 150 * math.sin(a1))}" fill="url(#ry)"/>')
-    o.append('<circle cx="150" cy="150" r="70" fill="url(#ry)"/>')
+    o.append('<circle cx="150" cy="150" r="88" fill="url(#ry)"/>')
     write_svg("ui/rays.svg", 300, 300, "\n".join(o), defs)
+
+
+# ---------------------------------------------------------------- tool tray
+TRAY_W, TRAY_H = 230, 866   # world 2.3 x 8.66: from just under the banner to the bottom edge
+SLOT_R = 90                 # world 0.9: a tool of the tray at rest fits inside
+
+
+def tray_panel():
+    """The one fixed panel; the slots and their tools slide over it."""
+    c, d = "#FFE3F0", "#E79BBF"
+    defs = lin("tp", [(0, "#FFFFFF"), (1, c)], 0, 0, 1, 0)
+    w, h = TRAY_W, TRAY_H
+    o = [f'<rect x="10" y="10" width="{w - 14}" height="{h - 14}" rx="56" fill="#F3B3D0" fill-opacity="0.5"/>',
+         f'<rect x="5" y="4" width="{w - 14}" height="{h - 14}" rx="56" fill="url(#tp)" {stroke(d, 6)}/>',
+         f'<rect x="20" y="19" width="{w - 44}" height="{h - 44}" rx="44" fill="none" {stroke("#FFFFFF", 5)} '
+         f'stroke-dasharray="2 16" stroke-opacity="0.9"/>',
+         gloss(42, h / 2, 8, h * 0.3, 0.35)]
+    write_svg("ui/tray_panel.svg", w, h, "\n".join(o), defs)
+
+
+def tray_slot():
+    """One round slot, carried by each tool's slot so the tool always sits in its middle."""
+    d = "#E79BBF"
+    defs = rad("slot", [(0, "#FFFFFF"), (0.8, "#FFF0F7"), (1, "#F6C6DC")])
+    r, c = SLOT_R - 4, SLOT_R
+    o = [f'<circle cx="{c}" cy="{c + 3}" r="{r}" fill="#E79BBF" fill-opacity="0.35"/>',
+         f'<circle cx="{c}" cy="{c}" r="{r}" fill="url(#slot)" {stroke(d, 5)}/>',
+         f'<path d="M {c - 58} {c - 40} A 76 76 0 0 1 {c + 8} {c - 76}" fill="none" {stroke("#FFFFFF", 9)} stroke-opacity="0.8"/>']
+    write_svg("ui/tray_slot.svg", 2 * SLOT_R, 2 * SLOT_R + 4, "\n".join(o), defs)
 
 
 def ring():
@@ -253,6 +284,8 @@ def main():
     progress()
     hand()
     rays()
+    tray_panel()
+    tray_slot()
     ring()
     panel()
     particles()

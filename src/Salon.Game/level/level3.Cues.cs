@@ -31,10 +31,13 @@ public sealed partial class level3
     private static readonly PieceState OnOffOn = new(true, false, true);
     private static readonly PieceState OnOnOn = new(true, true, true);
 
+    // The shampoo and sponge cues light their own tool's slot: under the towel's slot (parked off
+    // screen until the last step) and under the shampoo's (the finished tool) the light pointed a
+    // child at the wrong tool, or at nothing.
     private static readonly Cue ShampooCue = new(0.8f, null, 0f, null, null, Unset,
-        static l => l.shampoo, static l => ParentOf(l.towel), false);
+        static l => l.shampoo, static l => ParentOf(l.shampoo), false);
     private static readonly Cue SpongeCue = new(0.1f, null, 0f, static l => Need(l.foam, nameof(foam)).GetChild(0),
-        static l => Need(l.foam, nameof(foam)).GetChild(1), OnOffOn, static l => l.sponge, static l => ParentOf(l.shampoo), true);
+        static l => Need(l.foam, nameof(foam)).GetChild(1), OnOffOn, static l => l.sponge, static l => ParentOf(l.sponge), true);
     private static readonly Cue ShowerCue = new(1.0f, null, 0f, null,
         static l => Need(l.foam, nameof(foam)).GetChild(1), OnOnOn, static l => l.shower2, static l => ParentOf(l.shower2), true);
     private static readonly Cue TowelCue = new(0.8f, -3.75f, 0f, null, null, Unset,

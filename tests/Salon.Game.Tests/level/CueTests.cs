@@ -31,16 +31,16 @@ public class CueTests
     }
 
     [Fact]
-    public void The_shampoo_cue_puts_the_highlight_under_the_towel_slot_and_the_sponge_cue_under_the_shampoo_slot()
+    public void The_shampoo_and_sponge_cues_put_the_highlight_under_their_own_tool_slot()
     {
         var f = new LevelFixture("level5");
         f.Level.StartRoutine("shampooBlink");
         f.Host.StepSeconds(0.9);
-        Assert.Same(f.Get("towel").Parent, f.Get("rays").Parent);
+        Assert.Same(f.Get("shampoo").Parent, f.Get("rays").Parent);
         f.Level.MaskCounter = 9;
         f.Level.StartRoutine("spongeBlink");
         f.Host.StepSeconds(0.2);
-        Assert.Same(f.Get("shampoo").Parent, f.Get("rays").Parent);
+        Assert.Same(f.Get("sponge").Parent, f.Get("rays").Parent);
         Assert.Equal(System.Numerics.Vector3.Zero, f.Get("rays").Transform.LocalPosition);
         Assert.Equal(0, f.Level.MaskCounter);
         Assert.True(f.Get("girl/foam/foamBody").ActiveSelf);
