@@ -598,12 +598,106 @@ def glasses_rainbow(a):
     a.add(sparkle(-120, -58, 9), sparkle(126, -56, 7), sparkle(0, 52, 6))
 
 
+# ================================================================ more of each category
+def crown_silver(a):
+    def tip(x, y):
+        return gem_round(a.id(), x, y - 6, 9, "#8ED8FF")
+    g, dk = crown_points(a, "silver", tip, (-30, -42, -56, -42, -30))
+    band(a, g, dk)
+    for x, col, r in ((-62, "#C9A8FF", 9), (0, "#5DB8F5", 13), (62, "#C9A8FF", 9)):
+        y = quad((-96, 26), (0, 46), (96, 26), (x + 96) / 192)[1]
+        a.add(gem_diamond(a.id(), x, y, r + 3, col))
+    a.add(star(0, -24, 16, 7, "#FFFFFF", a.id(), w=3))
+    a.add(sparkle(-46, -50, 9), sparkle(76, -26, 7))
+
+
+def tiara_hearts(a):
+    a.add(wire("M -100 30 Q 0 52 100 30", "rose", 11))
+    for x, y, s, c in ((-70, 6, 15, "#FF9EC9"), (70, 6, 15, "#FF9EC9"), (-36, -8, 19, "#FF5E9C"),
+                       (36, -8, 19, "#FF5E9C"), (0, -24, 27, "#E0457F")):
+        a.add(f'<path d="M {x} {y + s} L {x * 0.9} 36" fill="none" {stroke(mdark("rose"), 6)}/>')
+        a.add(heart(x, y, s, c, a.id()))
+    for k in range(9):
+        x, y = quad((-90, 34), (0, 56), (90, 34), k / 8)
+        a.add(gem_round(a.id(), x, y - 2, 5, "#FFF0F6"))
+    a.add(sparkle(-96, -14, 8), sparkle(20, -58, 7), sparkle(94, -20, 7))
+
+
+def bow_stars(a):
+    g = a.id()
+    a.grad(lin(g, [(0, "#BFE3FF"), (0.5, "#5DB8F5"), (1, "#3A8FD9")]))
+    dk = "#2A6AB0"
+    a.add('<g transform="rotate(-14)">')
+    bow_shape(a, f"url(#{g})", dk, "", True, True)
+    for x, y in ((-50, -8), (-34, 14), (50, -8), (34, 14), (-18, 44), (18, 40)):
+        a.add(f'<polygon points="{star_path(x, y, 8, 3.5)}" fill="#FFF3A8"/>')
+    a.add(star(0, 0, 18, 8, "#FFE066", a.id()), '</g>')
+
+
+def daisy(a):
+    for ang in (140, 230):
+        a.add(f'<ellipse cx="0" cy="-56" rx="15" ry="26" fill="#69C96A" {stroke("#3F8F4A", 4)} transform="rotate({ang})"/>')
+    for k in range(12):
+        a.add(f'<ellipse cx="0" cy="-38" rx="12" ry="26" fill="#FFFFFF" {stroke("#C9B8D8", 4)} transform="rotate({k * 30})"/>')
+    a.add(f'<circle cx="0" cy="0" r="20" fill="#FFD54A" {stroke("#D9901A", 4)}/>' + gloss(-6, -7, 7, 4, 0.7, -30))
+
+
+def neck_flower(a):
+    a.add(wire(CHAIN_D, "gold", 6))
+    bail(a, "gold")
+    for k in range(5):
+        a.add(f'<ellipse cx="0" cy="28" rx="12" ry="16" fill="#FF9EC9" {stroke("#C2477E", 3)} transform="rotate({k * 72} 0 44)"/>')
+    a.add(f'<circle cx="0" cy="44" r="9" fill="#FFD54A" {stroke("#C9962A", 3)}/>', sparkle(28, 22, 7))
+
+
+def neck_sun(a):
+    a.add(wire(CHAIN_D, "gold", 6))
+    bail(a, "gold")
+    a.add(f'<polygon points="{star_path(0, 46, 34, 22, 10)}" fill="#FFB347" {stroke("#C9641A", 3)}/>')
+    a.add(gem_round(a.id(), 0, 46, 17, "#FFE066"))
+    a.add(sparkle(-30, 20, 7))
+
+
+def ear_flower(a):
+    stud(a, "gold", 6)
+    a.add(f'<path d="M 0 6 L 0 22" fill="none" {stroke(mdark("gold"), 4)}/>')
+    for k in range(5):
+        a.add(f'<ellipse cx="0" cy="24" rx="10" ry="14" fill="#B58CFF" {stroke("#6A4FC0", 3)} transform="rotate({k * 72} 0 38)"/>')
+    a.add(f'<circle cx="0" cy="38" r="7" fill="#FFE066" {stroke("#C9962A", 3)}/>')
+
+
+def ear_moon(a):
+    stud(a, "silver", 6)
+    a.add(f'<path d="M 0 6 L 0 20" fill="none" {stroke(mdark("silver"), 4)}/>')
+    a.add(f'<path d="M -6 20 A 30 30 0 1 0 22 66 A 24 24 0 1 1 -6 20 Z" fill="#FFE066" {stroke("#C9962A", 4)}/>')
+    a.add(f'<polygon points="{star_path(14, 36, 8, 3.5)}" fill="#FFFFFF"/>')
+
+
+def glasses_square(a):
+    col, dk = "#5DB8F5", "#2A6AB0"
+    if not a.icon:
+        arms(a, col, dk, -16, 134)
+    frame(a, lambda x, y: (f'<rect x="{x - 60}" y="{y - 48}" width="120" height="100" rx="26" ', "/>"), col, dk, "#BFE3FF", 0.35)
+    a.add(f'<path d="M -16 -10 Q 0 -22 16 -10" fill="none" {stroke(dk, 15)}/><path d="M -16 -10 Q 0 -22 16 -10" fill="none" {stroke(col, 9)}/>')
+    a.add(sparkle(-130, -54, 9), sparkle(128, 50, 7))
+
+
+def glasses_sun(a):
+    col, dk = "#FFC93C", "#C9862A"
+    if not a.icon:
+        arms(a, col, dk, -14, 136)
+    frame(a, lambda x, y: (f'<ellipse cx="{x}" cy="{y + 4}" rx="64" ry="52" ', "/>"), col, dk, "#5A3A6A", 0.75)
+    a.add(f'<path d="M -12 -8 Q 0 -20 12 -8" fill="none" {stroke(dk, 15)}/><path d="M -12 -8 Q 0 -20 12 -8" fill="none" {stroke(col, 9)}/>')
+    for x in (-150, 150):
+        a.add(f'<polygon points="{star_path(x, -44, 14, 6)}" fill="#FF7EB6" {stroke("#C2477E", 3)}/>')
+
+
 ITEMS = [
-    [crown_gold, tiara_silver, crown_pink, tiara_stars, crown_rainbow, crown_flowers],
-    [bow_dots, bow_satin, sunflower, rose, bow_stripes, bow_rainbow],
-    [neck_heart, neck_pearls, neck_star, neck_beads, neck_amethyst, neck_butterfly],
-    [ear_hoop, ear_pearl, ear_heart, ear_star, ear_drop, ear_cherry],
-    [glasses_heart, glasses_star, glasses_round, glasses_cat, glasses_flower, glasses_rainbow],
+    [crown_gold, tiara_silver, crown_pink, tiara_stars, crown_rainbow, crown_flowers, crown_silver, tiara_hearts],
+    [bow_dots, bow_satin, sunflower, rose, bow_stripes, bow_rainbow, bow_stars, daisy],
+    [neck_heart, neck_pearls, neck_star, neck_beads, neck_amethyst, neck_butterfly, neck_flower, neck_sun],
+    [ear_hoop, ear_pearl, ear_heart, ear_star, ear_drop, ear_cherry, ear_flower, ear_moon],
+    [glasses_heart, glasses_star, glasses_round, glasses_cat, glasses_flower, glasses_rainbow, glasses_square, glasses_sun],
 ]
 
 
@@ -682,20 +776,21 @@ def category(c):
 
 # ================================================================ panels and ring
 PANEL_SLOTS = [110, 280, 450, 620, 790]  # button centres down the category panel (SVG y)
-GRID_SLOTS = [(115, 120), (305, 120), (115, 320), (305, 320), (115, 520), (305, 520)]
+# three columns of three: the empty item first, then eight
+GRID_SLOTS = [(x, y) for y in (120, 320, 520) for x in (77, 210, 343)]
 
 
-def panel():
+def panel(cols=CAT_COL, name="deco/panel.svg"):
     defs = lin("pn", [(0, "#FFFFFF"), (1, "#FFE6F2")])
     o = [f'<rect x="12" y="18" width="200" height="876" rx="60" fill="#B57497" fill-opacity="0.28"/>',
          f'<rect x="8" y="8" width="200" height="876" rx="60" fill="url(#pn)" {stroke("#E08AB4", 8)}/>',
          f'<rect x="26" y="26" width="164" height="840" rx="46" fill="none" {stroke("#FFB7D5", 4)} stroke-dasharray="3 16"/>']
     o.append(gloss(34, 450, 5, 300, 0.6))
-    for y, c in zip(PANEL_SLOTS, CAT_COL):
+    for y, c in zip(PANEL_SLOTS, cols):
         o.append(f'<circle cx="110" cy="{y}" r="74" fill="{lighten(c, 0.75)}" {stroke(lighten(c, 0.3), 4)}/>')
     for y in (195, 365, 535, 705):
         o.append(f'<path d="{heart_path(110, y, 7)}" fill="#FF9EC9" fill-opacity="0.7"/>')
-    write_svg("deco/panel.svg", 220, 900, "\n".join(o), defs)
+    write_svg(name, 220, 900, "\n".join(o), defs)
 
 
 def grid():
@@ -704,9 +799,7 @@ def grid():
          f'<rect x="8" y="8" width="400" height="616" rx="56" fill="url(#gp)" {stroke("#A98BFF", 8)}/>',
          f'<rect x="26" y="26" width="364" height="580" rx="42" fill="none" {stroke("#CDB9FF", 4)} stroke-dasharray="3 16"/>']
     for x, y in GRID_SLOTS:
-        o.append(f'<circle cx="{x}" cy="{y}" r="80" fill="#F6F0FF" {stroke("#DCCEFF", 4)}/>')
-    for x, y in ((210, 220), (210, 420)):
-        o.append(f'<polygon points="{star_path(x, y, 10, 4.5)}" fill="#FFE066" fill-opacity="0.85"/>')
+        o.append(f'<circle cx="{x}" cy="{y}" r="66" fill="#F6F0FF" {stroke("#DCCEFF", 4)}/>')
     for x, y in ((40, 40), (376, 40), (40, 592), (376, 592)):
         o.append(f'<path d="{heart_path(x, y, 9)}" fill="#FF9EC9" fill-opacity="0.75"/>')
     o.append(gloss(208, 16, 120, 5, 0.7))
@@ -727,12 +820,28 @@ def ring():
     write_svg("deco/ring.svg", 200, 200, "\n".join(o))
 
 
+def empty_icon(c):
+    """The first item of a grid takes the category off: its icon is the item's empty place."""
+    col = CAT_COL[c]
+    dk = darken(col, 0.3)
+    defs = rad("tile", [(0, "#FFFFFF"), (0.65, lighten(col, 0.8)), (1, lighten(col, 0.55))], 0.5, 0.38, 0.65)
+    d, b = fitted(c, [0, 0, 0, 2, 0][c], 104, ICON_BOX.get(c))
+    o = [f'<circle cx="80" cy="84" r="72" fill="{darken(col, 0.45)}" fill-opacity="0.25"/>',
+         f'<circle cx="80" cy="80" r="72" fill="url(#tile)" {stroke(lighten(dk, 0.2))}/>',
+         f'<g transform="translate(80 80)" opacity="0.2">{b}</g>',
+         f'<circle cx="80" cy="80" r="52" fill="none" {stroke(dk, 6)} stroke-dasharray="10 12" stroke-opacity="0.7"/>',
+         f'<path d="M 28 56 A 58 58 0 0 1 64 24" fill="none" {stroke("#FFFFFF", 7)} stroke-opacity="0.75"/>']
+    write_svg(f"deco/cat{c}_none_icon.svg", 160, 160, "\n".join(o), defs + d)
+
+
 def main():
     for c in range(5):
-        for i in range(6):
+        for i in range(len(ITEMS[c])):
             worn(c, i)
             icon(c, i)
+        empty_icon(c)
         category(c)
+    write_svg("deco/none.svg", 10, 10, "")  # what an empty item puts on: nothing
     panel()
     grid()
     ring()

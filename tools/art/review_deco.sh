@@ -15,7 +15,7 @@ for n in 0 1 2 3 4 5; do
   # girl n wears item n of every category at once
   convert "$P/girl$n.png" "$P"/cat?_item$n.png -background none -flatten "$P/worn_$n.png"
   for c in 0 1 2 3 4; do
-    for i in 0 1 2 3 4 5; do
+    for i in 0 1 2 3 4 5 6 7; do
       convert "$P/girl$n.png" "$P/cat${c}_item$i.png" -background none -flatten "$P/g${n}_c${c}_i$i.png"
     done
   done
@@ -23,9 +23,9 @@ done
 montage "$P"/worn_?.png -tile 6x1 -geometry 350x450+4+4 -background '#d8d8e0' "$OUT/deco_worn.png"
 for c in 0 1 2 3 4; do
   # rows: girls; columns: items
-  montage "$P"/g?_c${c}_i?.png -tile 6x6 -geometry 233x300+2+2 -background '#d8d8e0' "$OUT/deco_cat$c.png"
+  montage "$P"/g?_c${c}_i?.png -tile 8x6 -geometry 233x300+2+2 -background '#d8d8e0' "$OUT/deco_cat$c.png"
 done
-montage "$P"/cat?_item?_icon.png -tile 6x5 -geometry 160x160+6+6 -background '#d8d8e0' "$OUT/deco_icons.png"
+montage "$P"/cat?_none_icon.png "$P"/cat?_item?_icon.png -tile 9x5 -geometry 160x160+6+6 -background '#d8d8e0' "$OUT/deco_icons.png"
 montage "$P"/category?.png "$P/ring.png" -tile 6x1 -geometry 200x200+6+6 -background '#d8d8e0' "$OUT/deco_buttons.png"
 # the panels dressed as in the game: buttons in the category panel, icons in the grid
 convert "$P/panel.png" \

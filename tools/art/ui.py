@@ -115,20 +115,6 @@ def lvl2(d):
 
 
 def lvl3(d):
-    # a little dress with a bow
-    o = (f'<path d="M 40 18 L 60 18 L 58 34 L 76 78 Q 50 86 24 78 L 42 34 Z" fill="#FF8FC2" {stroke("#C2477E", 3)}/>'
-         f'<path d="M 30 70 Q 50 78 70 70" fill="none" {stroke("#FFFFFF", 3)}/>'
-         f'<path d="M 40 34 L 60 34" fill="none" {stroke("#C2477E", 3)}/>'
-         f'<path d="M 50 34 C 40 24 32 30 36 38 C 40 44 46 38 50 34 C 54 38 60 44 64 38 C 68 30 60 24 50 34 Z" '
-         f'fill="#A98BFF" {stroke("#6F56C6", 3)}/>'
-         f'<circle cx="50" cy="34" r="3.5" fill="#FFFFFF"/>')
-    for (x, y) in ((42, 52), (56, 58), (46, 66)):
-        o += f'<circle cx="{x}" cy="{y}" r="3" fill="#FFFFFF"/>'
-    o += f'<path d="{heart_path(80, 26, 8)}" fill="#FF6B9C" {stroke("#C2477E", 2)}/>'
-    return o + dots(3, d)
-
-
-def lvl4(d):
     # a crown with jewels
     o = (f'<path d="M 18 70 L 14 30 L 34 48 L 50 20 L 66 48 L 86 30 L 82 70 Z" fill="#FFD54A" {stroke("#C9962A", 3)}/>'
          f'<rect x="16" y="66" width="68" height="14" rx="6" fill="#FFC02A" {stroke("#C9962A", 3)}/>'
@@ -138,6 +124,19 @@ def lvl4(d):
          f'<polygon points="50,46 58,56 50,66 42,56" fill="#B06CFF" {stroke("#6F3FC0", 2)}/>'
          f'<circle cx="30" cy="73" r="3.5" fill="#5FD068"/><circle cx="70" cy="73" r="3.5" fill="#5FD068"/>'
          f'{gloss(28, 56, 4, 8, 0.6)}')
+    return o + dots(3, d)
+
+
+def lvl4(d):
+    # make-up: a lipstick and a compact of blush
+    o = (f'<circle cx="36" cy="58" r="24" fill="#FFD9E6" {stroke("#C2477E", 3)}/>'
+         f'<circle cx="36" cy="58" r="16" fill="#FF8FB0" {stroke("#E0578A", 2)}/>'
+         f'<path d="{heart_path(36, 57, 7)}" fill="#FFFFFF" fill-opacity="0.8"/>'
+         f'<g transform="rotate(18 70 50)"><rect x="60" y="48" width="22" height="34" rx="4" fill="#FFD54A" {stroke("#C9962A", 3)}/>'
+         f'<rect x="62" y="36" width="18" height="14" fill="#F6F0FF" {stroke("#9AA8BC", 3)}/>'
+         f'<path d="M 63 36 L 63 20 Q 71 10 79 16 L 79 36 Z" fill="#FF3B6B" {stroke("#B0204A", 3)}/>'
+         f'{gloss(67, 26, 2, 6, 0.7)}</g>'
+         f'<polygon points="{star_path(20, 26, 8, 3.5, 4)}" fill="#FFF3A8" {stroke("#E0B23A", 2)}/>')
     return o + dots(4, d)
 
 
