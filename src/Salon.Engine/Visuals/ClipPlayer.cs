@@ -6,7 +6,8 @@ namespace Salon.Engine.Visuals;
 /// <summary>
 /// Plays one clip of its list at a time on its object and the objects below it.
 /// start (plays <see cref="clip"/> when <see cref="playOnAwake"/>) -> every frame advances it.
-/// A disabled player holds where it is.
+/// A disabled player holds where it is; deactivating its object ends the clip, as it ends the object's
+/// routines, so a clip left running never takes over when the object is shown again for something else.
 /// </summary>
 public class ClipPlayer : Component
 {
@@ -53,6 +54,11 @@ public class ClipPlayer : Component
     protected override void OnStart()
     {
         if (playOnAwake) Play();
+    }
+
+    protected override void OnDisabled()
+    {
+        if (Enabled) Stop(); // the flag is still set: the object went inactive
     }
 
     protected override void OnFrame() => _playback.Advance(World.Time.Frame, World.Time.Delta);

@@ -20,6 +20,8 @@ public sealed class HeartBeatAnimationEffect : Component
     public float endScaleX;
     public float endScaleY;
 
+    private Routine? beat;
+
     protected override void OnEnabled() => TakeRestingScale();
 
     protected override void OnStart() => TakeRestingScale();
@@ -38,7 +40,19 @@ public sealed class HeartBeatAnimationEffect : Component
     {
         if (!animationFlag) return;
         animationFlag = false;
-        StartRoutine(animatePulse(Owner));
+        beat = StartRoutine(animatePulse(Owner));
+    }
+
+    /// <summary>
+    /// Ends the beat in progress at once and puts x and y back to the resting scale: what the choice
+    /// handler does to the chosen button before its punch, which would otherwise swing about (and end
+    /// at) a swollen scale that no beat brings back.
+    /// </summary>
+    internal void Rest()
+    {
+        if (beat is { IsRunning: true } running) StopRoutine(running);
+        beat = null;
+        SetXY(Owner, startScaleX, startScaleY);
     }
 
     private IEnumerator<Wait> animatePulse(SceneObject target)

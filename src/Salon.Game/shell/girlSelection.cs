@@ -43,7 +43,7 @@ public sealed class girlSelection : Component
     /// <summary>Bound to every girl button.</summary>
     public void girlClick()
     {
-        current = ChoiceScreen.Choose(World, "girlSelected", new Vector3(1, 1, 0), circle2, clickEffect, completion, Next) ?? current;
+        ChoiceScreen.Choose(World, "girlSelected", ref current, new Vector3(1, 1, 0), circle2, clickEffect, completion, Next);
     }
 
     /// <summary>Bound to the next button.</summary>

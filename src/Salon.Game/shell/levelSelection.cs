@@ -45,7 +45,7 @@ public sealed class levelSelection : Component
     public void levelSelect(string levelSelected)
     {
         LevelName = levelSelected;
-        current = ChoiceScreen.Choose(World, "levelSelected", new Vector3(0.6f, 0.6f, 0.6f), circle2, clickEffect, completion, Next) ?? current;
+        ChoiceScreen.Choose(World, "levelSelected", ref current, new Vector3(0.6f, 0.6f, 0.6f), circle2, clickEffect, completion, Next);
     }
 
     /// <summary>Bound to the next button: the chosen level.</summary>

@@ -95,6 +95,27 @@ public class ClipPlayerTests
         Assert.Throws<SceneFaultException>(() => player.Play("nope"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void a_disabled_player_holds_and_resumes_but_a_deactivated_object_ends_its_clip(bool deactivate)
+    {
+        var (host, player, hand) = Scene(HandClip(loop: true));
+        player.Play();
+        host.Step(15);
+        if (deactivate) hand.SetActive(false);
+        else player.Enabled = false;
+        host.Step(5);
+        if (deactivate) hand.SetActive(true);
+        else player.Enabled = true;
+        // Placed for something else once shown again, it stays where it was put.
+        hand.Transform.LocalPosition = new Vector3(-7, 1, 0);
+        host.Step(5);
+        Assert.Equal(!deactivate, player.IsPlaying);
+        if (deactivate) Assert.Equal(new Vector3(-7, 1, 0), hand.Transform.LocalPosition);
+        else Assert.NotEqual(new Vector3(-7, 1, 0), hand.Transform.LocalPosition);
+    }
+
     [Fact]
     public void play_on_awake_starts_the_current_clip()
     {

@@ -59,6 +59,39 @@ public class MenuAndChoiceTests
         Assert.Equal(2, s.World.Trace.Count("tween PunchScale"));
     }
 
+    [Theory]
+    [InlineData(0.0)]   // between beats
+    [InlineData(0.1)]   // swelling
+    [InlineData(0.3)]   // on its way back
+    public void A_button_chosen_at_any_point_of_its_beat_comes_to_rest_at_its_resting_scale(double into)
+    {
+        var s = Choice(out var chooser);
+        var button = s.Get("2");
+        button.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1);
+        var beat = button.GetComponent<HeartBeatAnimationEffect>()!;
+        beat.Enabled = false;
+        beat.Enabled = true; // takes 0.8 as its resting scale
+        s.Host.Step();
+        s.Host.StepSeconds(0.45 + into); // a beat is 0.18 s out, 0.5 s back, 0.1 s of rest
+
+        s.ClickUi("2");
+        Assert.NotEqual(0.8f, button.Transform.LocalScale.Y); // the punch swings it
+        s.Host.StepSeconds(1.2);
+        Assert.Equal(new Vector3(0.8f, 0.8f, 1), button.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void The_number_is_taken_before_the_ring_so_a_missing_ring_leaves_it_taken()
+    {
+        var s = Choice(out var chooser);
+        chooser.circle2 = null;
+        s.ClickUi("2");
+        Assert.Equal(2, chooser.Current);
+        Assert.Equal(2, s.World.Prefs.GetInt("girlSelected"));
+        Assert.Equal(1, s.World.Trace.Count("emit girlSelectionRoot/clickEffect"));
+        Assert.Equal(0, s.World.Trace.Count("tween PunchScale"));
+    }
+
     [Fact]
     public void A_button_whose_name_is_no_number_stops_beating_and_nothing_else_happens()
     {
