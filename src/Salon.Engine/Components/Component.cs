@@ -47,6 +47,9 @@ public abstract class Component
     internal bool IsEnabledNotified;
     internal bool IsPendingStart;
 
+    /// <summary>Routines this component started by name; a finished one is run again by the next start of its name.</summary>
+    internal List<Routine>? NamedRoutines;
+
     protected virtual void OnCreated() { }
     protected virtual void OnEnabled() { }
     protected virtual void OnDisabled() { }
@@ -91,7 +94,10 @@ public abstract class Component
     /// <summary>Starts a timed routine; its first part runs now. Recorded in the trace by its method name.</summary>
     public Routine StartRoutine(IEnumerator<Wait> body) => World.Routines.Start(this, body);
 
-    /// <summary>Starts the routine method of this component with the given name (zero or one parameter).</summary>
+    /// <summary>
+    /// Starts the routine method of this component with the given name (zero or one parameter). The handle of
+    /// a finished routine of that name may be handed out again for the new run.
+    /// </summary>
     public Routine StartRoutine(string methodName, object? argument = null) => World.Routines.Start(this, methodName, argument);
 
     /// <summary>Stops every routine of this component started from the method with this name.</summary>

@@ -19,7 +19,8 @@ internal sealed class Lifecycle
     private readonly List<Component> _physics = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<SceneObject> _pendingDestroy = new();
-    private readonly List<SceneObject> _scratch = new();
+    // Lists for activation walks; handlers may (de)activate more objects meanwhile, so each walk takes its own.
+    private readonly Stack<List<SceneObject>> _spareLists = new();
     private long _nextSerial;
 
     public Lifecycle(World world) => _world = world;
@@ -55,7 +56,8 @@ internal sealed class Lifecycle
     {
         if (!obj.ActiveInHierarchy) return;
         into.Add(obj);
-        foreach (var c in obj.Children) CollectActive(c, into);
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) CollectActive(children[i], into);
     }
 
     private void Activate(List<SceneObject> objects)
@@ -82,24 +84,30 @@ internal sealed class Lifecycle
     /// <summary>The object's active state in the hierarchy is about to become <paramref name="active"/>.</summary>
     public void HierarchyActiveChanging(SceneObject obj, bool active)
     {
-        if (active)
+        var list = _spareLists.Count > 0 ? _spareLists.Pop() : new List<SceneObject>();
+        try
         {
-            SceneObject.SetHierarchyActiveFlags(obj, obj.Parent?.ActiveInHierarchy ?? true);
-            var list = new List<SceneObject>();
+            if (active)
+            {
+                SceneObject.SetHierarchyActiveFlags(obj, obj.Parent?.ActiveInHierarchy ?? true);
+                CollectActive(obj, list);
+                Activate(list);
+                return;
+            }
             CollectActive(obj, list);
-            Activate(list);
-            return;
+            SceneObject.SetHierarchyActiveFlags(obj, obj.Parent?.ActiveInHierarchy ?? true);
+            for (int k = 0; k < list.Count; k++)
+            {
+                var o = list[k];
+                _world.Routines.StopAllOn(o);
+                var comps = o.Components;
+                for (int i = 0; i < comps.Count; i++) Refresh(comps[i]);
+            }
         }
-        _scratch.Clear();
-        CollectActive(obj, _scratch);
-        SceneObject.SetHierarchyActiveFlags(obj, obj.Parent?.ActiveInHierarchy ?? true);
-        // Copy: a disabled handler may deactivate more objects and reuse the scratch list.
-        var list2 = _scratch.ToArray();
-        foreach (var o in list2)
+        finally
         {
-            _world.Routines.StopAllOn(o);
-            var comps = o.Components;
-            for (int i = 0; i < comps.Count; i++) Refresh(comps[i]);
+            list.Clear();
+            _spareLists.Push(list);
         }
     }
 
@@ -203,7 +211,8 @@ internal sealed class Lifecycle
     {
         obj.IsDestroyed = true;
         _world.Routines.StopAllOn(obj);
-        foreach (var c in obj.Children) MarkTree(c);
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) MarkTree(children[i]);
     }
 
     /// <summary>Destroys what was marked: disabled, then destroyed, then gone from the tree and every list.</summary>
@@ -225,7 +234,8 @@ internal sealed class Lifecycle
 
     private void EndTree(SceneObject obj)
     {
-        foreach (var child in obj.Children) EndTree(child);
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) EndTree(children[i]);
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
         {

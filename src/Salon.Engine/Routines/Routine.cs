@@ -24,6 +24,18 @@ public sealed class Routine
     public bool IsRunning { get; internal set; }
 
     internal IEnumerator<Wait> Body { get; }
+
+    /// <summary>In the runner's list (a finished one stays there until the end of the frame's pass).</summary>
+    internal bool IsListed;
+
+    /// <summary>Clears what the last run left, before the same body runs again.</summary>
+    internal void Rearm()
+    {
+        Waiting = WaitKind.Frame;
+        ResumeFrame = 0;
+        WakeAt = 0;
+        WaitingFor = null;
+    }
     internal WaitKind Waiting;
     internal long ResumeFrame;
     internal double WakeAt;

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 using Salon.Engine.Components;
 using Salon.Engine.Core;
 using Salon.Engine.Scene;
@@ -9,7 +8,7 @@ namespace Salon.Engine.Routines;
 /// <summary>Runs every timed routine of the world, once a frame, in the order they were started.</summary>
 public sealed class RoutineRunner
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> MethodCache = new();
+    private static readonly ConcurrentDictionary<(Type, string), RoutineMethod?> MethodCache = new();
     private static readonly ConcurrentDictionary<Type, string> NameCache = new();
 
     private readonly World _world;
@@ -19,40 +18,50 @@ public sealed class RoutineRunner
 
     public int Count => _running.Count;
 
-    internal Routine Start(Component owner, IEnumerator<Wait> body, string? name = null)
+    internal Routine Start(Component owner, IEnumerator<Wait> body, string? name = null) =>
+        Launch(new Routine(owner, name ?? NameOf(body), body));
+
+    private Routine Launch(Routine r)
     {
-        name ??= NameOf(body);
-        var r = new Routine(owner, name, body);
+        var owner = r.Owner;
         var obj = owner.Owner;
         if (!obj.ActiveInHierarchy || obj.IsDestroyed)
         {
-            _world.Log.Warning($"{obj.Path}: routine {name} not started, the object is inactive");
+            _world.Log.Warning($"{obj.Path}: routine {r.Name} not started, the object is inactive");
             return r;
         }
-        if (_world.Trace.Enabled) _world.Trace.Emit("routine", $"{name} {obj.Path}");
+        if (_world.Trace.Enabled) _world.Trace.Emit("routine", $"{r.Name} {obj.Path}");
         r.IsRunning = true;
+        r.IsListed = true;
         _running.Add(r);
         Step(r);
         return r;
     }
 
+    /// <summary>
+    /// Starts a routine method by name. A finished routine of the same name on the same component, no
+    /// longer in the running list, is run again from its start (its handle too), so a routine restarted
+    /// over and over allocates nothing after its first runs.
+    /// </summary>
     internal Routine Start(Component owner, string methodName, object? argument)
     {
-        var method = MethodCache.GetOrAdd((owner.GetType(), methodName), static key => FindRoutineMethod(key.Item1, key.Item2));
+        var method = MethodCache.GetOrAdd((owner.GetType(), methodName), static key => RoutineMethod.Find(key.Item1, key.Item2));
         if (method is null)
             throw new SceneFaultException($"{owner.Owner.Path}: {owner.GetType().Name} has no routine {methodName}");
-        object?[] args = method.GetParameters().Length == 0 ? Array.Empty<object?>() : new[] { argument };
-        var body = (IEnumerator<Wait>)method.Invoke(owner, args)!;
-        return Start(owner, body, methodName);
-    }
-
-    private static MethodInfo? FindRoutineMethod(Type type, string name)
-    {
-        for (var t = type; t is not null; t = t.BaseType)
-            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (m.Name == name && typeof(IEnumerator<Wait>).IsAssignableFrom(m.ReturnType) && m.GetParameters().Length <= 1)
-                    return m;
-        return null;
+        if (!method.CanRewind) return Launch(new Routine(owner, methodName, method.Create(owner, argument)));
+        var named = owner.NamedRoutines;
+        if (named is not null)
+            for (int i = 0; i < named.Count; i++)
+            {
+                var old = named[i];
+                if (old.IsRunning || old.IsListed || old.Name != methodName) continue;
+                method.Rewind(old.Body, owner, argument);
+                old.Rearm();
+                return Launch(old);
+            }
+        var r = new Routine(owner, methodName, method.Create(owner, argument));
+        (owner.NamedRoutines ??= new List<Routine>(2)).Add(r);
+        return Launch(r);
     }
 
     /// <summary>The method a compiled iterator came from: its type is named "&lt;method&gt;d__N".</summary>
@@ -98,7 +107,12 @@ public sealed class RoutineRunner
             var r = _running[i];
             if (r.IsRunning && IsDue(r)) Step(r);
         }
-        _running.RemoveAll(static r => !r.IsRunning);
+        _running.RemoveAll(static r =>
+        {
+            if (r.IsRunning) return false;
+            r.IsListed = false;
+            return true;
+        });
     }
 
     private bool IsDue(Routine r)

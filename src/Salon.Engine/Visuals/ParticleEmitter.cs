@@ -104,6 +104,9 @@ public class ParticleEmitter : Component
     /// <summary>Removes every live particle at once.</summary>
     public void Clear() => _count = 0;
 
+    // The pool is made with the scene, so the first play in the middle of a level allocates nothing.
+    protected override void OnCreated() => EnsurePool();
+
     protected override void OnStart()
     {
         if (playOnAwake) Play();

@@ -40,7 +40,8 @@ public sealed class HeartBeatAnimationEffect : Component
     {
         if (!animationFlag) return;
         animationFlag = false;
-        beat = StartRoutine(animatePulse(Owner));
+        // By name: the engine runs the last finished beat again instead of allocating a new one.
+        beat = StartRoutine(nameof(animatePulse), Owner);
     }
 
     /// <summary>

@@ -6,6 +6,67 @@ namespace Salon.Engine.Tests.Components;
 
 public class LifecycleTests
 {
+    /// <summary>Switches another object along with its own, from inside the (de)activation walk.</summary>
+    private sealed class Follower : Salon.Engine.Components.Component
+    {
+        public SceneObject? Other;
+        protected override void OnEnabled() => Other?.SetActive(true);
+        protected override void OnDisabled() => Other?.SetActive(false);
+    }
+
+    private sealed class Counter : Salon.Engine.Components.Component
+    {
+        public int Enabled, Disabled;
+        protected override void OnEnabled() => Enabled++;
+        protected override void OnDisabled() => Disabled++;
+    }
+
+    [Fact]
+    public void Switching_objects_on_and_off_from_inside_a_switch_reaches_everyone_and_allocates_nothing()
+    {
+        var journal = new List<string>();
+        var world = new World();
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        var b1 = b.AddChild(new SceneObject("b1"));
+        a.AddComponent<Follower>().Other = b;
+        a.AddChild(new SceneObject("a1")).AddComponent<Recorder>().Journal = journal;
+        b1.AddComponent<Recorder>().Journal = journal;
+        world.Instantiate(new[] { a, b });
+        var host = new HeadlessHost(world);
+        host.Step();
+        journal.Clear();
+
+        a.SetActive(false);
+        Assert.False(b1.ActiveInHierarchy);
+        a.SetActive(true);
+        Assert.True(b1.ActiveInHierarchy);
+        Assert.Equal(new[] { "b1:disabled", "a1:disabled", "b1:enabled", "a1:enabled" }, journal);
+    }
+
+    [Fact]
+    public void Switching_an_object_on_and_off_again_allocates_nothing()
+    {
+        var world = new World();
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        a.AddComponent<Follower>().Other = b;
+        var counters = new[] { a.AddChild(new SceneObject("a1")).AddComponent<Counter>(), b.AddChild(new SceneObject("b1")).AddComponent<Counter>() };
+        world.Instantiate(new[] { a, b });
+        new HeadlessHost(world).Step();
+        a.SetActive(false);
+        a.SetActive(true);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            a.SetActive(false);
+            a.SetActive(true);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(counters, c => Assert.Equal((102, 101), (c.Enabled, c.Disabled)));
+    }
+
     [Fact]
     public void Objects_created_together_all_get_created_then_enabled_then_start_then_frames()
     {

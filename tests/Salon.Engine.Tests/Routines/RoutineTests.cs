@@ -30,6 +30,18 @@ public class RoutineTests
             }
         }
 
+        public bool Again = true;
+
+        /// <summary>Restarts itself by name at its end, as blinks and beats do.</summary>
+        private IEnumerator<Wait> Beat(List<int> into)
+        {
+            int local = 0;
+            local++;
+            into.Add(local);
+            yield return Wait.Seconds(0.1f);
+            if (Again) StartRoutine(nameof(Beat), into);
+        }
+
         public IEnumerator<Wait> Outer()
         {
             var inner = StartRoutine(WaitTwice());
@@ -82,6 +94,35 @@ public class RoutineTests
         Assert.Equal(ticks, seq.Ticks);
         Assert.Equal(1, host.World.Trace.Count("routine Forever holder"));
         Assert.Equal(1, host.World.Trace.Count("routine WaitTwice holder"));
+    }
+
+    [Fact]
+    public void A_routine_restarted_by_name_runs_from_its_start_with_its_new_argument_and_soon_allocates_nothing()
+    {
+        var (host, seq, _) = Setup();
+        host.World.Trace.Enabled = false;
+        var first = new List<int>(256);
+        seq.StartRoutine("Beat", first);
+        host.Step(30);
+        // Each run starts afresh: its local counts from zero again.
+        Assert.True(first.Count >= 4 && first.All(n => n == 1), string.Join(",", first));
+
+        seq.Again = false;
+        host.Step(10);
+        int firstCount = first.Count;
+        var second = new List<int>(256);
+        seq.Again = true;
+        seq.StartRoutine("Beat", second);
+        host.Step(30);
+        Assert.Equal(firstCount, first.Count);
+        Assert.True(second.Count >= 4);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int count = second.Count;
+        host.Step(60);
+        Assert.True(second.Count - count >= 5);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1, host.World.Routines.Count);
     }
 
     [Fact]
