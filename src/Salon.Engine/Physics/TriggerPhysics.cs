@@ -23,11 +23,13 @@ public sealed class TriggerPhysics
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _active = new();
     private WorldShape[] _shapes = new WorldShape[64];
-    private List<(Collider A, Collider B)> _current = new();
-    private List<(Collider A, Collider B)> _next = new();
-    private HashSet<long> _currentSet = new();
-    private HashSet<long> _nextSet = new();
-    private readonly List<(Collider A, Collider B, TriggerPhase Phase)> _events = new();
+    // Sized for a busy scene up front, so a new record number of overlaps in play allocates nothing.
+    private const int PairCapacity = 256;
+    private List<(Collider A, Collider B)> _current = new(PairCapacity);
+    private List<(Collider A, Collider B)> _next = new(PairCapacity);
+    private HashSet<long> _currentSet = new(PairCapacity);
+    private HashSet<long> _nextSet = new(PairCapacity);
+    private readonly List<(Collider A, Collider B, TriggerPhase Phase)> _events = new(2 * PairCapacity);
     private double _accumulator;
     private int _nextId;
 
