@@ -383,9 +383,11 @@ def icon():
     o = [f'<circle cx="150" cy="156" r="136" fill="{darken(col, 0.45)}" fill-opacity="0.3"/>',
          f'<circle cx="150" cy="150" r="136" fill="{col}" {stroke(d, 6)}/>',
          f'<circle cx="150" cy="150" r="116" fill="url(#lb)" {stroke(d, 4)}/>',
-         f'<g transform="translate(150 104) rotate(-90) scale(0.62) translate(-70 -120)">{sb}</g>',
-         f'<g transform="translate(150 196) scale(0.78) translate(-150 -178)"><path d="{must}" fill="#7B4A2B" {stroke("#4A2A16", 6)}/></g>',
+         f'<g transform="translate(150 96) rotate(-90) scale(0.58) translate(-70 -120)">{sb}</g>',
+         f'<g transform="translate(150 176) scale(0.74) translate(-150 -178)"><path d="{must}" fill="#7B4A2B" {stroke("#4A2A16", 6)}/></g>',
          f'<path d="M 60 96 A 110 110 0 0 1 130 40" fill="none" {stroke("#FFFFFF", 10)} stroke-opacity="0.6"/>']
+    # five dots: the fifth level, as the other level buttons count theirs
+    o += [f'<circle cx="{f2(150 + 37.8 * (k - 2))}" cy="242" r="12.6" fill="#FFFFFF" {stroke(d, 6)}/>' for k in range(5)]
     write_svg("barber/level_5.svg", 300, 300, "\n".join(o), defs)
 
 
