@@ -33,8 +33,10 @@ public sealed class World
         Random = new RandomSource(options.Seed);
         Prefs = options.Prefs ?? new PreferenceStore();
         Prefs.Written += (key, value) => Trace.Emit("pref", $"{key} {value}");
+        Prefs.Cleared += () => Trace.Emit("pref-clear", "");
         App = options.Services ?? new HeadlessServices();
         Audio = options.Audio ?? SilentAudioDevice.Instance;
+        Window = options.Window ?? new HeadlessWindow();
         Input = new InputState();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
@@ -54,6 +56,10 @@ public sealed class World
     public PreferenceStore Prefs { get; }
     public IApplicationServices App { get; }
     public IAudioDevice Audio { get; set; }
+    public AudioMixer Mixer { get; } = new();
+
+    /// <summary>Full screen and the file manager; a recording stand-in unless the host gives its window.</summary>
+    public IWindowServices Window { get; set; }
     public InputState Input { get; }
     public RoutineRunner Routines { get; }
     public TriggerPhysics Physics { get; }

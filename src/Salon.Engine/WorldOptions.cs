@@ -15,6 +15,7 @@ public sealed class WorldOptions
     public PreferenceStore? Prefs { get; init; }
     public IApplicationServices? Services { get; init; }
     public IAudioDevice? Audio { get; init; }
+    public IWindowServices? Window { get; init; }
     public ISceneSource? Scenes { get; init; }
     public HouseAdSettings? AdSettings { get; init; }
 }

@@ -1,4 +1,4 @@
-"""Full-screen backgrounds (1778x1000, one screen) and the game's own adverts."""
+"""Full-screen backgrounds (1778x1000, one screen)."""
 import math
 import random
 
@@ -169,79 +169,10 @@ def selection():
     write_svg("backgrounds/selection.svg", SW, SH, "\n".join(o), defs)
 
 
-def girl_sprites(sc, i, cx, cy, s, crown=False):
-    for layer in ("body", "hair", "eyebrows"):
-        sc.sprite(f"girls/girl{i}_{layer}.svg", cx, cy, s)
-    if crown:
-        # party crown and sparkle necklace: the decoration levels' look
-        def p(x, y):
-            return f"{f2(cx + (x - 350) * s)},{f2(cy + (y - 450) * s)}"
-        pts = " ".join(p(x, y) for x, y in ((250, 150), (240, 60), (300, 110), (350, 30), (400, 110), (460, 60), (450, 150)))
-        sc.add(f'<polygon points="{pts}" fill="#FFD54A" stroke="#C9962A" stroke-width="{f2(5 * s)}" stroke-linejoin="round"/>')
-        for (x, y, c) in ((350, 30, "#5DB8F5"), (240, 60, "#FF7EB6"), (460, 60, "#FF7EB6"), (350, 120, "#B06CFF")):
-            px, py = p(x, y).split(",")
-            sc.add(f'<circle cx="{px}" cy="{py}" r="{f2(14 * s)}" fill="{c}" stroke="#FFFFFF" stroke-width="{f2(4 * s)}"/>')
-        for k in range(9):
-            x = 300 + k * 12.5
-            y = 700 + 22 * math.sin(math.pi * k / 8)
-            px, py = p(x, y).split(",")
-            sc.add(f'<circle cx="{px}" cy="{py}" r="{f2(9 * s)}" fill="#FFFFFF" stroke="#F3B3D0" stroke-width="{f2(3 * s)}"/>')
-
-
-def banner():
-    sc = Scene()
-    sc.defs_add(lin("bb", [(0, "#FFB8D8"), (0.5, "#E4D4FF"), (1, "#B8E6FF")], 0, 0, 1, 0))
-    sc.add(f'<rect x="0" y="0" width="{SW}" height="120" fill="url(#bb)"/>')
-    sc.add(f'<rect x="6" y="6" width="{SW - 12}" height="108" rx="30" fill="none" {stroke("#FFFFFF", 6)}/>')
-    for x in range(40, SW, 70):
-        sc.add(f'<circle cx="{x}" cy="{18 + (x % 140) * 0.6}" r="5" fill="#FFFFFF" fill-opacity="0.6"/>')
-    for k in range(4):
-        sc.sprite(f"girls/girl{k}_portrait.svg", 110 + k * 120, 60, 0.34)
-    for k in range(4):
-        sc.sprite(f"ui/level_{k + 1}.svg", 720 + k * 150, 60, 0.34)
-    sc.sprite("tools/shampoo.svg", 1370, 60, 0.45, -10)
-    sc.sprite("tools/dryer.svg", 1460, 62, 0.42, 8)
-    sc.sprite("ui/play.svg", 1660, 60, 0.34)
-    sc.add(f'<polygon points="{star_path(1560, 40, 18, 8)}" fill="#FFE066" {stroke("#E0A52A", 3)}/>')
-    sc.add(f'<path d="{heart_path(1570, 84, 12)}" fill="#FF6B9C"/>')
-    sc.write("ads/banner.svg", SW, 120)
-
-
-def interstitial():
-    rnd = random.Random(9)
-    sc = Scene()
-    sc.defs_add(rad("ibg", [(0, "#FFFFFF"), (0.5, "#FFE1F0"), (1, "#CDB8FF")], 0.5, 0.45, 0.75))
-    sc.add(f'<rect x="0" y="0" width="{SW}" height="{SH}" fill="url(#ibg)"/>')
-    for k in range(18):
-        a0, a1 = math.radians(k * 20), math.radians(k * 20 + 10)
-        sc.add(f'<polygon points="889,470 {f2(889 + 1500 * math.cos(a0))},{f2(470 + 1500 * math.sin(a0))} '
-               f'{f2(889 + 1500 * math.cos(a1))},{f2(470 + 1500 * math.sin(a1))}" fill="#FFFFFF" fill-opacity="0.22"/>')
-    for _ in range(60):
-        x, y = rnd.uniform(0, SW), rnd.uniform(0, SH)
-        c = rnd.choice(["#FF7EB6", "#5DB8F5", "#FFD54A", "#7ED957", "#A98BFF"])
-        sc.add(f'<rect x="{f2(x)}" y="{f2(y)}" width="18" height="10" rx="4" fill="{c}" fill-opacity="0.8" '
-               f'transform="rotate({rnd.randint(0, 180)} {f2(x)} {f2(y)})"/>')
-    # three dressed-up girls on a stage
-    sc.add(f'<ellipse cx="889" cy="940" rx="820" ry="110" fill="#FFFFFF" fill-opacity="0.7" {stroke("#E7B9D8", 6)}/>')
-    girl_sprites(sc, 4, 430, 560, 0.78, crown=True)
-    girl_sprites(sc, 5, 1348, 560, 0.78, crown=True)
-    girl_sprites(sc, 0, 889, 520, 0.92, crown=True)
-    for k in range(4):
-        sc.sprite(f"ui/level_{k + 1}.svg", 150 + (k % 2) * 1478, 200 + (k // 2) * 320, 0.8)
-    sc.sprite("ui/play.svg", 889, 900, 0.55)
-    for (x, y, s) in ((640, 120, 1.3), (1140, 110, 1.1), (300, 830, 1.0), (1480, 830, 1.2), (760, 300, 0.8), (1030, 280, 0.9)):
-        sc.add(f'<polygon points="{star_path(x, y, 28 * s, 12 * s)}" fill="#FFE066" {stroke("#E0A52A", 4)}/>')
-    for (x, y) in ((520, 200), (1250, 220), (200, 880), (1600, 880)):
-        sc.add(f'<path d="{heart_path(x, y, 24)}" fill="#FF6B9C" {stroke("#C2477E", 4)}/>')
-    sc.write("ads/interstitial.svg", SW, SH)
-
-
 def main():
     salon()
     menu()
     selection()
-    banner()
-    interstitial()
 
 
 if __name__ == "__main__":

@@ -2,6 +2,7 @@ using Salon.Desktop.Assets;
 using Salon.Desktop.CommandLine;
 using Salon.Desktop.Scenarios;
 using Salon.Desktop.Scenes;
+using Salon.Engine.Ads;
 using Salon.Engine.Data;
 using Salon.Engine.Diagnostics;
 using Salon.Engine.Scenario;
@@ -36,7 +37,7 @@ public static class DesktopRun
         var library = new SceneLibrary(content, types);
         // The content's scenes first; the code-built check scenes answer to their own names.
         var scenes = new CombinedSceneSource(library, new FixtureScenes());
-        var ads = HouseAdPictures.Load(content, new Log(Console.Error));
+        var ads = new HouseAdSettings();
         var warmUp = WarmUp(library, scenario is null ? options.Scene ?? GameInfo.FirstScene : null);
 
         using var game = new SalonGame(options, content.Root, scenes, ads, scenario, warmUp)

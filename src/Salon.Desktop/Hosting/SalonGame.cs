@@ -65,7 +65,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
     /// <summary>A bench walk through the scenes, run instead of the player's input.</summary>
     public SceneWalk? Walk { get; init; }
 
-    /// <param name="ads">The advert pictures; they are read with every scene, since the advert canvas appears later.</param>
+    /// <param name="ads">The advertising client's settings (its pictures come with the ad manager's scene data).</param>
     /// <param name="scenario">Plays this scenario instead of taking input from the player.</param>
     public SalonGame(DesktopOptions options, string contentRoot, ISceneSource scenes, HouseAdSettings ads, WindowScenarioHost? scenario = null,
         Task? warmUp = null)
@@ -141,6 +141,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
             LogWriter = log,
             Prefs = prefs,
             Services = new DesktopServices(Quit),
+            Window = new DesktopWindow(this),
             AdSettings = _ads,
         };
     }
@@ -183,7 +184,6 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
             if (r.SurvivesSceneChange && !r.IsDestroyed) _keptRoots.Add(r);
         AssetScanner.Collect(roots, _scanSprites, _scanSounds);
         AssetScanner.Collect(_keptRoots, _scanSprites, _scanSounds);
-        HouseAdPictures.Collect(_ads, _scanSprites);
         // Sounds decode on another thread while the pictures go to the graphics card; nothing else
         // touches the audio device until both are done.
         var sounds = _audio is { } audio ? Task.Run(() => audio.Preload(_scanSounds)) : Task.CompletedTask;
@@ -263,9 +263,14 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
 
     private bool Pressed(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !_previousKeys.IsKeyDown(key);
 
-    private void ToggleFullScreen()
+    private void ToggleFullScreen() => SetFullScreen(!_graphics.IsFullScreen);
+
+    internal bool IsFullScreen => _graphics.IsFullScreen;
+
+    internal void SetFullScreen(bool on)
     {
-        _graphics.IsFullScreen = !_graphics.IsFullScreen;
+        if (_graphics.IsFullScreen == on) return;
+        _graphics.IsFullScreen = on;
         _graphics.ApplyChanges();
     }
 

@@ -2,27 +2,41 @@ using System.Numerics;
 using Salon.Engine.Core;
 using Salon.Engine.Scene;
 using Salon.Engine.UI;
+using Salon.Engine.Visuals;
 
 namespace Salon.Engine.Ads;
 
 /// <summary>
-/// Adverts for the game's own levels, from pictures shipped with it; no network. A load arrives after
-/// the set delay and brings an advert at the set fill rate. The adverts are a UI canvas in the adverts band,
-/// over every scene: the banner a strip at the top or the bottom, as it was asked for, the interstitial a
-/// full-window picture with a large close button that takes every press until it is closed.
+/// Adverts for the game's own levels; no network. A load arrives after the set delay and brings an
+/// advert at the set fill rate. The adverts are a UI canvas in the adverts band, over every scene: the
+/// banner a strip at the top or the bottom, as it was asked for; the interstitial a full-window picture
+/// that takes every press until it is closed by its cross or by itself. Each shows one level, never the one being played, and its play button leads there.
 /// </summary>
 public sealed class HouseAdClient : IAdvertisingClient
 {
-    private const float BannerHeight = 120f;
+    public const float BannerHeight = 120f;
+    public const float CloseSize = 180f;
+    public const float CloseMargin = 40f;
+    public const float PlaySize = 250f;
+    public const float PlayMargin = 50f;
+    public const float BannerPlaySize = 104f;
 
     private readonly World _world;
     private readonly HouseAdSettings _settings;
     private readonly RandomSource _fill;
     private readonly List<BannerView> _banners = new();
+    private IReadOnlyList<HouseAdvert> _adverts = Array.Empty<HouseAdvert>();
+    private Sprite? _playPicture, _closePicture, _timerPicture;
+    private int _nextAdvert;
     private Interstitial? _pendingInterstitial;
     private SceneObject? _overlay;
     private SceneObject? _bannerStrip;
     private SceneObject? _fullWindow;
+    private Image? _bannerImage, _fullImage, _timer;
+    private SceneObject? _bannerPlay, _fullPlay;
+    private HouseAdvert? _bannerAdvert, _fullAdvert;
+    private double _bannerSince, _fullSince;
+    private bool _showsAdverts = true;
 
     public HouseAdClient(World world, HouseAdSettings settings, ulong seed = 1)
     {
@@ -38,6 +52,41 @@ public sealed class HouseAdClient : IAdvertisingClient
     public bool IsInterstitialShowing => _fullWindow is { ActiveSelf: true };
 
     public bool IsBannerVisible => _bannerStrip is { ActiveSelf: true };
+
+    /// <summary>The level on the banner now, or null.</summary>
+    public HouseAdvert? BannerAdvert => _bannerAdvert;
+
+    /// <summary>The level of the full-window advert on screen, or null.</summary>
+    public HouseAdvert? InterstitialAdvert => IsInterstitialShowing ? _fullAdvert : null;
+
+    /// <summary>
+    /// False keeps every advert off the screen: they are still created, loaded and traced as usual.
+    /// </summary>
+    public bool ShowsAdverts
+    {
+        get => _showsAdverts;
+        set
+        {
+            if (_showsAdverts == value) return;
+            _showsAdverts = value;
+            if (!value) CloseInterstitial();
+            Refresh();
+        }
+    }
+
+    /// <summary>A play button was pressed: the advert has closed, the game goes to its level.</summary>
+    public event Action<HouseAdvert>? Played;
+
+    /// <summary>The levels to advertise and the buttons' pictures.</summary>
+    public void Furnish(IReadOnlyList<HouseAdvert> adverts, Sprite? play, Sprite? close, Sprite? closeTimer)
+    {
+        _adverts = adverts;
+        _playPicture = play;
+        _closePicture = close;
+        _timerPicture = closeTimer;
+        _nextAdvert = adverts.Count == 0 ? 0 : _fill.Below(adverts.Count);
+        if (_overlay is { IsDestroyed: false }) Dress();
+    }
 
     public AdRequest BuildRequest() => new();
 
@@ -97,9 +146,27 @@ public sealed class HouseAdClient : IAdvertisingClient
         ArgumentNullException.ThrowIfNull(interstitial);
         if (!interstitial.IsLoaded) throw new InvalidOperationException("the interstitial has not arrived");
         interstitial.IsLoaded = false; // an advert is shown once
-        Ensure();
-        _fullWindow!.SetActive(true);
         _world.Trace.Emit("ad", "interstitial-show");
+        OpenFullWindow();
+    }
+
+    /// <summary>The full-window advert of a level, with no handle: the game's own showcase of its levels.</summary>
+    public void ShowShowcase()
+    {
+        _world.Trace.Emit("ad", "showcase-show");
+        OpenFullWindow();
+    }
+
+    private void OpenFullWindow()
+    {
+        Ensure();
+        if (!_showsAdverts) return;
+        _fullAdvert = NextAdvert();
+        _fullImage!.sprite = _fullAdvert?.Interstitial;
+        _fullPlay!.SetActive(_fullAdvert is not null);
+        _fullSince = _world.Time.Now;
+        _timer!.fillAmount = 1f;
+        _fullWindow!.SetActive(true);
     }
 
     internal void CloseInterstitial()
@@ -109,7 +176,18 @@ public sealed class HouseAdClient : IAdvertisingClient
         _world.Trace.Emit("ad", "interstitial-close");
     }
 
-    /// <summary>Arrivals of loads that are due.</summary>
+    /// <summary>A play button: the banner's or the full window's.</summary>
+    internal void Play(bool fromBanner)
+    {
+        var advert = fromBanner ? _bannerAdvert : _fullAdvert;
+        if (advert is null) return;
+        CloseInterstitial();
+        _world.Trace.Emit("ad", $"play {advert.Scene}");
+        if (Played is { } played) played(advert);
+        else _world.Scenes.LoadScene(advert.Scene);
+    }
+
+    /// <summary>Arrivals of loads that are due, the full window's own close, and the banner's turn.</summary>
     internal void Advance()
     {
         double now = _world.Time.Now + 1e-6;
@@ -127,6 +205,35 @@ public sealed class HouseAdClient : IAdvertisingClient
             i.IsLoaded = Fills();
             if (i.IsLoaded) _world.Trace.Emit("ad", "interstitial-ready");
         }
+        if (IsInterstitialShowing)
+        {
+            float left = 1f - (float)((now - _fullSince) / _settings.InterstitialSeconds);
+            _timer!.fillAmount = Math.Clamp(left, 0f, 1f);
+            if (left <= 0f) CloseInterstitial();
+        }
+        if (IsBannerVisible && (_bannerAdvert is null ? _adverts.Count > 0
+                : _bannerAdvert.Scene == _world.Scenes.ActiveSceneName || now - _bannerSince >= _settings.BannerTurnSeconds))
+            TurnBanner();
+    }
+
+    /// <summary>The next level in turn that is not the one being played.</summary>
+    private HouseAdvert? NextAdvert()
+    {
+        for (int k = 0; k < _adverts.Count; k++)
+        {
+            var a = _adverts[_nextAdvert];
+            _nextAdvert = (_nextAdvert + 1) % _adverts.Count;
+            if (a.Scene != _world.Scenes.ActiveSceneName) return a;
+        }
+        return null;
+    }
+
+    private void TurnBanner()
+    {
+        _bannerAdvert = NextAdvert();
+        _bannerSince = _world.Time.Now;
+        _bannerImage!.sprite = _bannerAdvert?.Banner;
+        _bannerPlay!.SetActive(_bannerAdvert is not null);
     }
 
     private bool Fills() => _settings.FillRate >= 1f || _fill.Unit() < _settings.FillRate;
@@ -153,7 +260,18 @@ public sealed class HouseAdClient : IAdvertisingClient
             rt.pivot = new Vector2(0.5f, edge);
             rt.ApplyLayout();
         }
-        _bannerStrip.SetActive(shown is not null);
+        bool visible = shown is not null && _showsAdverts;
+        if (visible && !_bannerStrip.ActiveSelf) TurnBanner();
+        _bannerStrip.SetActive(visible);
+    }
+
+    private void Dress()
+    {
+        _bannerPlay!.GetComponent<Image>()!.sprite = _playPicture;
+        _fullPlay!.GetComponent<Image>()!.sprite = _playPicture;
+        _fullWindow!.Find("AdClose")!.GetComponent<Image>()!.sprite = _closePicture;
+        _timer!.sprite = _timerPicture;
+        if (IsBannerVisible) TurnBanner();
     }
 
     /// <summary>Builds the overlay canvas the first time an advert is asked for; it survives every scene change.</summary>
@@ -165,28 +283,31 @@ public sealed class HouseAdClient : IAdvertisingClient
         root.AddComponent<HouseAdOverlay>().Client = this;
 
         var strip = root.AddChild(new SceneObject("AdBanner"));
-        var srt = strip.AddComponent<RectTransform>();
-        srt.anchorMin = new Vector2(0, 1);
-        srt.anchorMax = new Vector2(1, 1);
-        srt.pivot = new Vector2(0.5f, 1);
-        srt.sizeDelta = new Vector2(0, BannerHeight);
-        strip.AddComponent<Image>().sprite = _settings.BannerPicture;
+        Rect(strip, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, BannerHeight));
+        _bannerImage = strip.AddComponent<Image>();
+        _bannerPlay = strip.AddChild(new SceneObject("AdBannerPlay"));
+        Rect(_bannerPlay, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(BannerPlaySize, BannerPlaySize));
+        _bannerPlay.Transform.LocalPosition = new Vector3(-(BannerHeight - BannerPlaySize) / 2f - 20f, 0, 0);
+        ButtonTo(_bannerPlay, root, nameof(HouseAdOverlay.PlayBanner));
         strip.SetActive(false);
 
         var full = root.AddChild(new SceneObject("AdInterstitial"));
-        var frt = full.AddComponent<RectTransform>();
-        frt.anchorMin = Vector2.Zero;
-        frt.anchorMax = Vector2.One;
-        frt.sizeDelta = Vector2.Zero;
-        full.AddComponent<Image>().sprite = _settings.InterstitialPicture;
+        Rect(full, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero);
+        _fullImage = full.AddComponent<Image>();
+        _fullPlay = full.AddChild(new SceneObject("AdPlay"));
+        Rect(_fullPlay, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(PlaySize, PlaySize));
+        _fullPlay.Transform.LocalPosition = new Vector3(0, PlayMargin, 0);
+        ButtonTo(_fullPlay, root, nameof(HouseAdOverlay.PlayInterstitial));
         var close = full.AddChild(new SceneObject("AdClose"));
-        var crt = close.AddComponent<RectTransform>();
-        crt.anchorMin = crt.anchorMax = new Vector2(1, 1);
-        crt.pivot = new Vector2(1, 1);
-        crt.sizeDelta = new Vector2(180, 180);
-        close.Transform.LocalPosition = new Vector3(-40, -40, 0);
-        close.AddComponent<Image>().sprite = _settings.CloseButtonPicture;
-        close.AddComponent<Button>().onClick.Add(new ButtonCall { target = root, component = nameof(HouseAdOverlay), method = nameof(HouseAdOverlay.CloseInterstitial) });
+        Rect(close, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(CloseSize, CloseSize));
+        close.Transform.LocalPosition = new Vector3(-CloseMargin, -CloseMargin, 0);
+        ButtonTo(close, root, nameof(HouseAdOverlay.CloseInterstitial));
+        // The time left, as a ring that empties around the cross.
+        var timer = close.AddChild(new SceneObject("AdCloseTimer"));
+        Rect(timer, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero);
+        _timer = timer.AddComponent<Image>();
+        _timer.fillMethod = FillMethod.Radial;
+        _timer.raycastTarget = false;
         full.SetActive(false);
 
         _world.Instantiate(root);
@@ -194,5 +315,21 @@ public sealed class HouseAdClient : IAdvertisingClient
         _overlay = root;
         _bannerStrip = strip;
         _fullWindow = full;
+        Dress();
+    }
+
+    private static void Rect(SceneObject o, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size)
+    {
+        var rt = o.AddComponent<RectTransform>();
+        rt.anchorMin = anchorMin;
+        rt.anchorMax = anchorMax;
+        rt.pivot = pivot;
+        rt.sizeDelta = size;
+    }
+
+    private static void ButtonTo(SceneObject o, SceneObject root, string method)
+    {
+        if (o.GetComponent<Image>() is null) o.AddComponent<Image>();
+        o.AddComponent<Button>().onClick.Add(new ButtonCall { target = root, component = nameof(HouseAdOverlay), method = method });
     }
 }

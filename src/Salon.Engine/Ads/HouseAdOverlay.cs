@@ -11,4 +11,10 @@ public sealed class HouseAdOverlay : Component
 
     /// <summary>Bound to the interstitial's close button.</summary>
     public void CloseInterstitial() => Client?.CloseInterstitial();
+
+    /// <summary>Bound to the banner's play button.</summary>
+    public void PlayBanner() => Client?.Play(fromBanner: true);
+
+    /// <summary>Bound to the full-window advert's play button.</summary>
+    public void PlayInterstitial() => Client?.Play(fromBanner: false);
 }

@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Salon.Engine.Visuals;
 
 namespace Salon.Engine.Ads;
 
@@ -16,9 +15,11 @@ public sealed partial class HouseAdSettings
     /// <summary>Share of loads that bring an advert, 0 to 1.</summary>
     public float FillRate { get; init; } = 1f;
 
-    public Sprite? BannerPicture { get; init; }
-    public Sprite? InterstitialPicture { get; init; }
-    public Sprite? CloseButtonPicture { get; init; }
+    /// <summary>Seconds a full-window advert stays before it closes by itself.</summary>
+    public float InterstitialSeconds { get; init; } = 8f;
+
+    /// <summary>Seconds the banner shows one level before it turns to the next.</summary>
+    public float BannerTurnSeconds { get; init; } = 20f;
 
     [GeneratedRegex(@"^[a-z][a-z-]*-\d{16}/\d{10}$")]
     private static partial Regex UnitIdForm();

@@ -14,6 +14,9 @@ public sealed class SoundSource : Component
     public float volume = 1f;
     public bool playOnAwake;
 
+    /// <summary>Whose volume this sound follows.</summary>
+    public SoundChannel channel;
+
     private IAudioVoice? _voice;
     private bool _playing;
     private double _startedAt;
@@ -27,8 +30,13 @@ public sealed class SoundSource : Component
         _playing = true;
         _startedAt = World.Time.Now;
         if (World.Trace.Enabled) World.Trace.Emit("sound-play", Owner.Path);
-        if (clip is not null) _voice = World.Audio.Play(clip, loop, volume);
+        if (clip is null) return;
+        _voice = World.Audio.Play(clip, loop, volume * World.Mixer.Gain(channel));
+        if (_voice is not null) World.Mixer.Playing(this);
     }
+
+    /// <summary>The mixer's volume for this channel changed.</summary>
+    internal void ApplyVolume() => _voice?.SetVolume(volume * World.Mixer.Gain(channel));
 
     public void Stop()
     {
@@ -40,8 +48,10 @@ public sealed class SoundSource : Component
 
     private void StopVoice()
     {
-        _voice?.Stop();
+        if (_voice is null) return;
+        _voice.Stop();
         _voice = null;
+        World.Mixer.Stopped(this);
     }
 
     protected override void OnStart()

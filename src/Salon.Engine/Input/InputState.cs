@@ -44,6 +44,9 @@ public sealed class InputState
 
     public void FeedBackKey() => _rawBack = true;
 
+    /// <summary>Whatever answered the back key in this frame takes it: nothing after it sees it went down.</summary>
+    public void ConsumeBack() => BackDown = false;
+
     internal void Sample()
     {
         PointerPosition = _rawPosition;

@@ -57,6 +57,18 @@ public sealed class PreferenceStore
         Written?.Invoke(key, value);
     }
 
+    /// <summary>Forgets every key, as on a first run, and writes the empty store.</summary>
+    public void Clear()
+    {
+        if (_values.Count == 0) return;
+        _values.Clear();
+        Save();
+        Cleared?.Invoke();
+    }
+
+    /// <summary>Raised after <see cref="Clear"/>.</summary>
+    public event Action? Cleared;
+
     /// <summary>The fixed path of the store: $XDG_CONFIG_HOME/salon/prefs.json, or ~/.config/salon/prefs.json.</summary>
     public static string DefaultPath()
     {

@@ -1,3 +1,4 @@
+using Salon.Engine.Ads;
 using Salon.Engine.Audio;
 using Salon.Engine.Components;
 using Salon.Engine.Routines;
@@ -5,6 +6,7 @@ using Salon.Engine.Scene;
 using Salon.Engine.Tweening;
 using Salon.Engine.Visuals;
 using Salon.Game.ads;
+using Salon.Game.parents;
 
 namespace Salon.Game.shell;
 
@@ -25,6 +27,9 @@ public sealed class MainController : Component
 
     /// <summary>Where the store keeps an application's page; the identifier goes after "id=". A setting.</summary>
     public string storePagePrefix = "https://store.example.com/store/apps/details?id=";
+
+    /// <summary>Where the more-games button leads, a setting; empty, it shows the game's own levels instead.</summary>
+    public string moreGamesLink = "";
 
     public static MainController? Instance => instance;
 
@@ -52,11 +57,20 @@ public sealed class MainController : Component
         World.Scenes.LoadScene("girlSelection");
     }
 
-    /// <summary>Bound to the rate button: this game's page in the store.</summary>
-    public void RateUs() => World.OpenLink(storePagePrefix + Uri.EscapeDataString(World.App.ApplicationId));
+    /// <summary>Bound to the rate button: this game's page in the store, once a grown-up passed the gate.</summary>
+    public void RateUs()
+    {
+        string link = storePagePrefix + Uri.EscapeDataString(World.App.ApplicationId);
+        ParentalGate.Ask(World, () => World.OpenLink(link));
+    }
 
-    /// <summary>Bound to the more-games button: there is no page to open.</summary>
-    public void MoreGame() => World.OpenLink("");
+    /// <summary>Bound to the more-games button: the link behind the gate, or with none the house advert of the game's levels.</summary>
+    public void MoreGame()
+    {
+        string link = moreGamesLink;
+        if (string.IsNullOrEmpty(link)) (World.Ads as HouseAdClient)?.ShowShowcase();
+        else ParentalGate.Ask(World, () => World.OpenLink(link));
+    }
 
     /// <summary>Bound to the sound button.</summary>
     public void SoundSwitch() => isSound = shell.SoundSwitch.Toggle(World, isSound, SoundOn, SoundOff);
