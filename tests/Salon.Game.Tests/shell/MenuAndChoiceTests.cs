@@ -2,6 +2,7 @@ using System.Numerics;
 using Salon.Engine.Audio;
 using Salon.Engine.Scene;
 using Salon.Engine.Services;
+using Salon.Engine.UI;
 using Salon.Engine.Visuals;
 using Salon.Game.ambient;
 using Salon.Game.shell;
@@ -116,7 +117,7 @@ public class MenuAndChoiceTests
     [Theory]
     [InlineData("com.salon.game", "https://store.example.com/store/apps/details?id=com.salon.game")]
     [InlineData("com.salon.game&x=1", "https://store.example.com/store/apps/details?id=com.salon.game%26x%3D1")]
-    public void Rate_opens_this_game_s_store_page_and_more_games_opens_nothing(string appId, string expected)
+    public void Rate_asks_the_gate_for_this_game_s_store_page_and_more_games_opens_no_link(string appId, string expected)
     {
         var services = new HeadlessServices(appId);
         var s = new ShellScenes(new Salon.Engine.WorldOptions { Services = services });
@@ -129,10 +130,23 @@ public class MenuAndChoiceTests
             menu.playBtnPos = root.AddChild(new SceneObject("playBtnPos"));
             menu.PlayButton = root.AddChild(new SceneObject("PlayButton"));
         });
+        var gate = new SceneObject("gate");
+        var panel = gate.AddChild(new SceneObject("panel"));
+        var g = gate.AddComponent<Salon.Game.parents.ParentalGate>();
+        g.panel = panel;
+        panel.SetActive(false);
+        for (int i = 0; i < Salon.Game.parents.ParentalGate.CodeLength; i++)
+        {
+            g.cards = g.cards.Append(panel.AddChild(new SceneObject($"card{i}")).AddComponent<Image>()).ToArray();
+            g.marks = g.marks.Append(panel.AddChild(new SceneObject($"mark{i}"))).ToArray();
+        }
+        g.dots = Enumerable.Range(1, 9).Select(n => new Sprite($"art/dots_{n}.svg", Vector2.One)).ToArray();
+        s.World.Instantiate(gate);
         s.Host.LoadScene("MainScene");
-        menu!.RateUs();
-        menu.MoreGame();
+        menu!.MoreGame();
+        menu.RateUs();
+        Assert.Empty(services.OpenedLinks);
+        foreach (var card in g.cards) g.Key(card.sprite!.Path[^5] - '0');
         Assert.Equal(expected, Assert.Single(services.OpenedLinks).AbsoluteUri);
-        Assert.Equal(1, s.World.Trace.Count("link-refused"));
     }
 }
