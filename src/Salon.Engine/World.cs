@@ -106,6 +106,7 @@ public sealed class World
         Lifecycle.RunFrame();
         Routines.Advance();
         Tweens.Advance(dt);
+        Ui.AdvanceFades(dt);
         Lifecycle.ApplyDestroys();
     }
 

@@ -11,7 +11,7 @@ namespace Salon.Desktop.Drawing;
 
 /// <summary>
 /// Draws the UI canvases over the world, lowest sorting order first, each tree parent before children.
-/// An image's alpha is its own colour's times every fade group above it. Horizontal fill shows the left
+/// An image's alpha is its colour's times its own alpha times every fade group above it. Horizontal fill shows the left
 /// part; radial fill a clockwise sweep from twelve o'clock, drawn as a fan outside the batch.
 /// Canvases lay out in the world's screen size, which a scenario keeps at the headless host's, so
 /// their rectangles are stretched from that screen onto the view.
@@ -76,7 +76,7 @@ internal sealed class UiRenderer
             w = fw;
             h = fh;
         }
-        var tint = Premultiplied.Of(image.color, alpha);
+        var tint = Premultiplied.Of(image.color, alpha * Math.Clamp(image.renderAlpha, 0f, 1f));
         float fill = image.fillMethod == FillMethod.None ? 1f : Math.Clamp(image.fillAmount, 0f, 1f);
         if (fill <= 0f) return;
         var src = region.Source;

@@ -3,20 +3,66 @@ using Salon.Engine.Scene;
 
 namespace Salon.Engine.UI;
 
-/// <summary>The UI canvases of the world: layout, hit tests, and the selected control.</summary>
+/// <summary>The UI canvases of the world: layout, hit tests, the selected control, and the images' alpha fades.</summary>
 public sealed class UiSystem
 {
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _sorted = new();
+    private readonly List<Fade> _fades = new();
+
+    private struct Fade
+    {
+        public Image Image;
+        public float From;
+        public float To;
+        public float Duration;
+        public float Elapsed;
+    }
 
     /// <summary>The UI element last pressed (the button that fired, for handlers bound to several buttons).</summary>
     public SceneObject? SelectedControl { get; internal set; }
 
     internal void Register(Canvas c) => _canvases.Add(c);
 
+    internal void StartFade(Image image, float to, float duration)
+    {
+        StopFade(image);
+        _fades.Add(new Fade { Image = image, From = image.renderAlpha, To = to, Duration = duration });
+    }
+
+    internal void StopFade(Image image)
+    {
+        for (int i = 0; i < _fades.Count; i++)
+            if (_fades[i].Image == image) { _fades.RemoveAt(i); return; }
+    }
+
+    /// <summary>Images fading their alpha, running or not yet done.</summary>
+    public bool IsFading(Image image)
+    {
+        foreach (var f in _fades)
+            if (f.Image == image) return true;
+        return false;
+    }
+
+    /// <summary>Moves every alpha fade on by a frame; a fade goes on while its image is inactive, as a tween does.</summary>
+    internal void AdvanceFades(float dt)
+    {
+        for (int i = _fades.Count - 1; i >= 0; i--)
+        {
+            var f = _fades[i];
+            if (f.Image.Owner.IsDestroyed) { _fades.RemoveAt(i); continue; }
+            f.Elapsed += dt;
+            bool done = f.Elapsed >= f.Duration - 1e-6f;
+            f.Image.renderAlpha = done ? f.To : f.From + (f.To - f.From) * (f.Elapsed / f.Duration);
+            if (done) _fades.RemoveAt(i);
+            else _fades[i] = f;
+        }
+    }
+
     internal void ForgetDestroyed()
     {
         _canvases.RemoveAll(static c => c.Owner.IsDestroyed);
+        _fades.RemoveAll(static f => f.Image.Owner.IsDestroyed);
         if (SelectedControl is { IsDestroyed: true }) SelectedControl = null;
     }
 
