@@ -5,6 +5,8 @@ using Salon.Engine.Core;
 using Salon.Engine.Diagnostics;
 using Salon.Engine.Events;
 using Salon.Engine.Input;
+using Salon.Engine.Jobs;
+using Salon.Engine.Photos;
 using Salon.Engine.Physics;
 using Salon.Engine.Prefs;
 using Salon.Engine.Routines;
@@ -46,6 +48,9 @@ public sealed class World
         Tweens = new TweenEngine(this);
         Scenes = new SceneManager(this) { Source = options.Scenes };
         Ads = new HouseAdClient(this, options.AdSettings ?? new HouseAdSettings(), options.Seed);
+        Jobs = new BackgroundJobs(options.JobsRunInline, Log);
+        Photos = new PhotoFolder(options.PicturesFolder ?? PhotoFolder.DefaultPath());
+        StageCapture = options.StageCapture ?? new SilhouetteCapture();
         Announcements = new Announcer(Trace);
     }
 
@@ -67,6 +72,14 @@ public sealed class World
     public PointerRouter Pointer { get; }
     public TweenEngine Tweens { get; }
     public SceneManager Scenes { get; }
+
+    /// <summary>Work off the frame loop, its results handed back at a frame's start.</summary>
+    public BackgroundJobs Jobs { get; }
+
+    /// <summary>The folder of the photos (its methods touch the disk: run them as <see cref="Jobs"/>).</summary>
+    public PhotoFolder Photos { get; }
+
+    public IStageCapture StageCapture { get; }
 
     /// <summary>Moments the behaviour tells of, for the additions that listen.</summary>
     public Announcer Announcements { get; }
@@ -99,6 +112,7 @@ public sealed class World
         if (ExitCode is not null) return;
         BeginFrame(dt);
         Input.Sample();
+        Jobs.HandBack();
         Scenes.FinishPendingLoad();
         Lifecycle.RunStarts();
         Physics.Advance(dt);

@@ -49,7 +49,8 @@ internal sealed class WorldRenderer
     /// <summary>Pixels per world unit of the last frame drawn (0 with no camera).</summary>
     public float PixelsPerUnit => _ppu;
 
-    public void Draw(World world, Vector2 viewSize)
+    /// <param name="only">Draws just these objects and what is under them (a photo of the stage); null: the whole world.</param>
+    public void Draw(World world, Vector2 viewSize, IReadOnlyList<SceneObject>? only = null)
     {
         var camera = world.MainCamera;
         if (camera is null)
@@ -62,7 +63,7 @@ internal sealed class WorldRenderer
         var cp = camera.Transform.Position;
         _cameraPosition = new Vector2(cp.X, cp.Y);
 
-        Collect(world);
+        Collect(only ?? world.Roots);
 
         // Background first, in the batch that draws unmasked sprites.
         var state = MaskInteraction.None;
@@ -171,12 +172,11 @@ internal sealed class WorldRenderer
     private XnaVector2 ToScreen(float x, float y) =>
         new(_viewCentre.X + (x - _cameraPosition.X) * _ppu, _viewCentre.Y - (y - _cameraPosition.Y) * _ppu);
 
-    private void Collect(World world)
+    private void Collect(IReadOnlyList<SceneObject> roots)
     {
         _itemCount = 0;
         _treeIndex = 0;
         _masks.Clear();
-        var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++) Walk(roots[i]);
         _items.AsSpan(0, _itemCount).Sort(DrawItem.ByDrawOrder);
     }

@@ -50,6 +50,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
     private FrameRenderer _renderer = null!;
     private MonoGameAudioDevice? _audio;
     private RenderTarget2D? _offscreen;
+    private readonly StageCapture _capture = new();
     private SpriteBatch? _blit;
     private KeyboardState _previousKeys;
     private ViewLayout _view;
@@ -115,6 +116,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
 
         _textures = new SpriteTextures(GraphicsDevice, _content, new RasterCache(RasterCache.DefaultFolder(), RasterCache.ShippedFolder()), _world.Log);
         _renderer = new FrameRenderer(GraphicsDevice, _textures);
+        _capture.Attach(GraphicsDevice, _textures);
         if (!_options.Mute)
         {
             _audio = new MonoGameAudioDevice(_content, _world.Log);
@@ -143,6 +145,8 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
             Services = new DesktopServices(Quit),
             Window = new DesktopWindow(this),
             AdSettings = _ads,
+            StageCapture = _capture,
+            JobsRunInline = false,
         };
     }
 
@@ -163,6 +167,8 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
             Prefs = script.Prefs,
             Services = new HeadlessServices(),
             AdSettings = _ads,
+            StageCapture = _capture,
+            JobsRunInline = false,
         };
     }
 

@@ -25,6 +25,9 @@ public sealed class ScenarioCommandOptions
     public IReadOnlyList<Type> ComponentTypes { get; init; } = Array.Empty<Type>();
 
     public required string DefaultStartScene { get; init; }
+
+    /// <summary>Where the run's photos go; null: the user's pictures folder, as in play.</summary>
+    public string? PicturesFolder { get; init; }
 }
 
 /// <summary>
@@ -57,7 +60,7 @@ public static class ScenarioCommand
         }
 
         var prefs = options.PrefsPath is null ? null : new PreferenceStore(options.PrefsPath, new Diagnostics.Log(error));
-        var world = new World(scenario.CreateWorldOptions(scenes, prefs, error));
+        var world = new World(scenario.CreateWorldOptions(scenes, prefs, error) with { PicturesFolder = options.PicturesFolder });
         if (options.EchoTrace) world.Trace.EchoTo(output);
         var result = new ScenarioRunner(output, options.DefaultStartScene).Run(scenario, new HeadlessScenarioHost(world));
         return result.ExitCode;

@@ -1,0 +1,62 @@
+using Microsoft.Xna.Framework.Graphics;
+using Salon.Desktop.Assets;
+using Salon.Engine;
+using Salon.Engine.Photos;
+using Salon.Engine.Scene;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Salon.Desktop.Drawing;
+
+/// <summary>
+/// Photographs the stage on the graphics card: only the given objects, drawn through the main camera
+/// into a picture of its own (no UI, tray or advert), then read back. Runs on the frame thread, like
+/// all drawing; what the picture costs after that (the PNG, the disk) is the caller's to do elsewhere.
+/// </summary>
+public sealed class StageCapture : IStageCapture, IDisposable
+{
+    private GraphicsDevice? _device;
+    private SpriteBatch? _batch;
+    private WorldRenderer? _renderer;
+    private RenderTarget2D? _target;
+
+    /// <summary>Called once the graphics exist; a capture before that fails (and is logged by the camera).</summary>
+    public void Attach(GraphicsDevice device, SpriteTextures textures)
+    {
+        _device = device;
+        _batch = new SpriteBatch(device);
+        _renderer = new WorldRenderer(device, _batch, textures);
+    }
+
+    public Picture Capture(World world, IReadOnlyList<SceneObject> subjects, int width, int height)
+    {
+        if (_device is null || _renderer is null) throw new InvalidOperationException("the graphics are not ready");
+        if (_target is not { } t || t.Width != width || t.Height != height)
+        {
+            _target?.Dispose();
+            _target = new RenderTarget2D(_device, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.DiscardContents);
+        }
+        var before = _device.GetRenderTargets();
+        _device.SetRenderTarget(_target);
+        try
+        {
+            _device.Viewport = new Viewport(0, 0, width, height);
+            _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Black, 1f, 0);
+            _renderer.Draw(world, new System.Numerics.Vector2(width, height), subjects);
+        }
+        finally
+        {
+            _device.SetRenderTargets(before);
+        }
+        var rgba = new byte[width * height * 4];
+        _target.GetData(rgba);
+        // The stage is opaque, whatever alpha the blending left behind.
+        for (int i = 3; i < rgba.Length; i += 4) rgba[i] = 255;
+        return new Picture(width, height, rgba);
+    }
+
+    public void Dispose()
+    {
+        _target?.Dispose();
+        _batch?.Dispose();
+    }
+}

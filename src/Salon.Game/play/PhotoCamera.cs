@@ -1,0 +1,93 @@
+using Salon.Engine.Audio;
+using Salon.Engine.Components;
+using Salon.Engine.Photos;
+using Salon.Engine.Scene;
+using Salon.Engine.UI;
+
+namespace Salon.Game.play;
+
+/// <summary>
+/// The camera button of a level: the screen flashes, the shutter sounds, and the stage (the
+/// <see cref="subjects"/>: the background and the girl with what she wears; no tray, buttons or
+/// advert) is photographed at once and saved off the frame loop.
+/// start: the flash hidden -> Snap: flash, shutter, capture, save job -> every frame: the flash fades
+/// -> a later frame's start: "photo PATH" traced once the file is whole, or one log line if it could not be written.
+/// </summary>
+public sealed class PhotoCamera : Component
+{
+    public SceneObject[] subjects = Array.Empty<SceneObject>();
+    /// <summary>Left out of the photo while shown: the closed eyes of a blink, so nobody is caught blinking.</summary>
+    public SceneObject[] leaveOut = Array.Empty<SceneObject>();
+    public Image? flash;
+    public SoundSource? shutter;
+    public int width = 1920;
+    public int height = 1080;
+    public float flashTime = 0.5f;
+    private float _flashLeft;
+
+    /// <summary>True while the last photo is still being written.</summary>
+    public bool IsSaving { get; private set; }
+
+    protected override void OnStart() => flash?.Owner.SetActive(false);
+
+    /// <summary>Bound to the camera button. A press while the flash still shows is the same photo.</summary>
+    public void Snap()
+    {
+        if (_flashLeft > 0f) return;
+        shutter?.Play();
+        if (flash is not null)
+        {
+            _flashLeft = flashTime;
+            flash.Owner.SetActive(true);
+            flash.color = flash.color.WithAlpha(1f);
+        }
+
+        Picture photo;
+        var hidden = new List<SceneObject>();
+        try
+        {
+            foreach (var o in leaveOut)
+                if (o.ActiveSelf) { o.SetActive(false); hidden.Add(o); }
+            photo = World.StageCapture.Capture(World, subjects, width, height);
+        }
+        catch (Exception e)
+        {
+            World.Log.Warning($"photo not taken: {e.GetType().Name}: {e.Message}");
+            return;
+        }
+        finally
+        {
+            foreach (var o in hidden) o.SetActive(true);
+        }
+        var folder = World.Photos;
+        var takenAt = DateTime.Now;
+        IsSaving = true;
+        World.Jobs.Run(() => folder.Save(photo, takenAt), Saved, Failed);
+    }
+
+    private void Saved(string path)
+    {
+        IsSaving = false;
+        World.Trace.Emit("photo", path);
+    }
+
+    private void Failed(Exception e)
+    {
+        // The child sees the flash either way; the parent finds the reason in the log.
+        IsSaving = false;
+        World.Log.Warning($"photo not saved in {World.Photos.Path}: {e.Message}");
+    }
+
+    protected override void OnFrame()
+    {
+        if (_flashLeft <= 0f || flash is null) return;
+        _flashLeft -= World.Time.Delta;
+        if (_flashLeft <= 0f)
+        {
+            flash.Owner.SetActive(false);
+            return;
+        }
+        float t = _flashLeft / flashTime;
+        flash.color = flash.color.WithAlpha(t * t);
+    }
+}
