@@ -1,14 +1,24 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+using SkiaSharp;
 
 namespace Salon.Desktop.Assets;
 
 /// <summary>
-/// Rasterised pictures on disk, keyed by the SVG's content hash and the pixel size, so a later start
-/// reads pixels instead of drawing them. A damaged or foreign entry is treated as missing.
+/// Rasterised pictures on disk, so a later start reads pixels instead of drawing them. An entry is keyed by
+/// the SVG's content hash, the pixel size it was drawn at and the entry format, and holds the picture's
+/// visible part as PNG behind a small header that says where that part lies. Entries in use are touched,
+/// and the cache is trimmed to a size limit by dropping the least recently used. A damaged or foreign
+/// entry is treated as missing. Safe to use from several threads.
 /// </summary>
 public sealed class RasterCache
 {
-    private const uint Magic = 0x53524331; // "SRC1"
+    /// <summary>The most the user's cache may hold.</summary>
+    public const long DefaultLimitBytes = 200L * 1000 * 1000;
+
+    private const uint Magic = 0x32435253; // "SRC2"
+    private const int HeaderBytes = 4 + 6 * 4;
+    private const string Extension = ".pic";
     private readonly string? _folder;
     private readonly string? _shipped;
 
@@ -51,10 +61,22 @@ public sealed class RasterCache
         return h.ToString("X16", System.Globalization.CultureInfo.InvariantCulture) + fileBytes.Length.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    public byte[]? TryLoad(string hash, int width, int height) =>
-        TryLoadFrom(_folder, hash, width, height) ?? TryLoadFrom(_shipped, hash, width, height);
+    public bool Contains(string hash, int width, int height) =>
+        (_folder is not null && File.Exists(EntryPath(_folder, hash, width, height)))
+        || (_shipped is not null && File.Exists(EntryPath(_shipped, hash, width, height)));
 
-    private static byte[]? TryLoadFrom(string? folder, string hash, int width, int height)
+    /// <summary>The picture drawn from this SVG at this full size, or null.</summary>
+    public RasterPicture? TryLoad(string hash, int width, int height)
+    {
+        if (TryLoadFrom(_folder, hash, width, height) is { } mine)
+        {
+            Touch(EntryPath(_folder!, hash, width, height));
+            return mine;
+        }
+        return TryLoadFrom(_shipped, hash, width, height);
+    }
+
+    private static RasterPicture? TryLoadFrom(string? folder, string hash, int width, int height)
     {
         if (folder is null) return null;
         string path = EntryPath(folder, hash, width, height);
@@ -62,33 +84,56 @@ public sealed class RasterCache
         {
             if (!File.Exists(path)) return null;
             byte[] all = File.ReadAllBytes(path);
-            if (all.Length != 12 + width * height * 4) return null;
-            if (BinaryPrimitives.ReadUInt32LittleEndian(all) != Magic
-                || BinaryPrimitives.ReadInt32LittleEndian(all.AsSpan(4)) != width
-                || BinaryPrimitives.ReadInt32LittleEndian(all.AsSpan(8)) != height) return null;
-            return all.AsSpan(12).ToArray();
+            return Decode(all, width, height);
         }
         catch (IOException) { return null; }
         catch (UnauthorizedAccessException) { return null; }
     }
 
-    /// <summary>Stores an entry; a cache that cannot be written only costs the next start some time.</summary>
-    public void TryStore(string hash, int width, int height, byte[] pixels)
+    private static RasterPicture? Decode(byte[] all, int width, int height)
     {
-        if (_folder is null) return;
-        string path = EntryPath(_folder, hash, width, height);
-        string temp = path + "." + Environment.ProcessId + ".tmp";
+        if (all.Length <= HeaderBytes || BinaryPrimitives.ReadUInt32LittleEndian(all) != Magic) return null;
+        Span<int> h = stackalloc int[6];
+        for (int i = 0; i < 6; i++) h[i] = BinaryPrimitives.ReadInt32LittleEndian(all.AsSpan(4 + 4 * i));
+        int cx = h[2], cy = h[3], cw = h[4], ch = h[5];
+        if (h[0] != width || h[1] != height || cw < 1 || ch < 1 || cx < 0 || cy < 0 || cx + cw > width || cy + ch > height) return null;
+
+        int rw = cw + 2 * RasterPicture.Ring, rh = ch + 2 * RasterPicture.Ring;
+        var pixels = new byte[rw * rh * 4];
+        using var data = SKData.CreateCopy(all.AsSpan(HeaderBytes));
+        using var codec = SKCodec.Create(data);
+        if (codec is null || codec.Info.Width != rw || codec.Info.Height != rh) return null;
+        var info = new SKImageInfo(rw, rh, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
         try
         {
+            if (codec.GetPixels(info, pin.AddrOfPinnedObject()) != SKCodecResult.Success) return null;
+        }
+        finally
+        {
+            pin.Free();
+        }
+        return new RasterPicture(width, height, cx, cy, cw, ch, pixels);
+    }
+
+    /// <summary>Stores an entry; a cache that cannot be written only costs the next start some time.</summary>
+    public void TryStore(string hash, RasterPicture picture)
+    {
+        if (_folder is null) return;
+        string path = EntryPath(_folder, hash, picture.FullWidth, picture.FullHeight);
+        string temp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
+        try
+        {
+            byte[] png = EncodePng(picture);
             Directory.CreateDirectory(_folder);
             using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write))
             {
-                Span<byte> header = stackalloc byte[12];
+                Span<byte> header = stackalloc byte[HeaderBytes];
                 BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
-                BinaryPrimitives.WriteInt32LittleEndian(header[4..], width);
-                BinaryPrimitives.WriteInt32LittleEndian(header[8..], height);
+                ReadOnlySpan<int> values = stackalloc int[] { picture.FullWidth, picture.FullHeight, picture.CropX, picture.CropY, picture.Width, picture.Height };
+                for (int i = 0; i < 6; i++) BinaryPrimitives.WriteInt32LittleEndian(header[(4 + 4 * i)..], values[i]);
                 f.Write(header);
-                f.Write(pixels);
+                f.Write(png);
             }
             File.Move(temp, path, overwrite: true);
         }
@@ -96,11 +141,75 @@ public sealed class RasterCache
         catch (UnauthorizedAccessException) { TryDelete(temp); }
     }
 
-    private static string EntryPath(string folder, string hash, int width, int height) =>
-        Path.Combine(folder, $"{hash}_{width}x{height}.rgba");
-
-    private static void TryDelete(string path)
+    private static byte[] EncodePng(RasterPicture picture)
     {
-        try { File.Delete(path); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        var info = new SKImageInfo(picture.RingedWidth, picture.RingedHeight, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var pin = GCHandle.Alloc(picture.Pixels, GCHandleType.Pinned);
+        try
+        {
+            using var pixmap = new SKPixmap(info, pin.AddrOfPinnedObject(), info.RowBytes);
+            // A light zlib level: the pictures are mostly flat colour, and the first fill should be quick.
+            using var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 3))
+                ?? throw new IOException("the picture could not be encoded");
+            return data.ToArray();
+        }
+        finally
+        {
+            pin.Free();
+        }
+    }
+
+    /// <summary>
+    /// Drops the least recently used entries until the user's cache holds at most <paramref name="limitBytes"/>,
+    /// and any entry of an older format; returns the bytes left.
+    /// </summary>
+    public long Trim(long limitBytes = DefaultLimitBytes)
+    {
+        if (_folder is null || !Directory.Exists(_folder)) return 0;
+        var entries = new List<FileInfo>();
+        long total = 0;
+        try
+        {
+            foreach (var file in new DirectoryInfo(_folder).EnumerateFiles())
+            {
+                if (file.Name.EndsWith(Extension, StringComparison.Ordinal))
+                {
+                    entries.Add(file);
+                    total += file.Length;
+                }
+                else if (file.Name.EndsWith(".rgba", StringComparison.Ordinal)) TryDelete(file.FullName);
+            }
+        }
+        catch (IOException) { return total; }
+        catch (UnauthorizedAccessException) { return total; }
+        if (total <= limitBytes) return total;
+        entries.Sort(static (a, b) => a.LastWriteTimeUtc.CompareTo(b.LastWriteTimeUtc));
+        foreach (var e in entries)
+        {
+            if (total <= limitBytes) break;
+            if (TryDelete(e.FullName)) total -= e.Length;
+        }
+        return total;
+    }
+
+    private static void Touch(string path)
+    {
+        try { File.SetLastWriteTimeUtc(path, DateTime.UtcNow); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    private static string EntryPath(string folder, string hash, int width, int height) =>
+        Path.Combine(folder, $"{hash}_{width}x{height}{Extension}");
+
+    private static bool TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
     }
 }

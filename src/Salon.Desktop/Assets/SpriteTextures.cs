@@ -5,162 +5,164 @@ using Salon.Engine.Visuals;
 namespace Salon.Desktop.Assets;
 
 /// <summary>
-/// The textures of the sprites in use, rasterised at the resolution the view needs, rounded up to a
-/// few scales so that resizing a window seldom redraws anything. Each scene gets a fresh atlas and
-/// the old one goes with the old scene. A sprite met only while drawing is loaded then.
+/// The textures of the sprites in use, drawn at the scale the view needs (within 10 %) and cut to their
+/// visible part. A scene load fetches its pictures on several threads (from the cache, or drawn), then
+/// empties the atlas and fills it again, tallest first, so the old scene's pictures are gone before the new
+/// ones go up and the pages are reused. Pictures drawn anew are written to the cache on another thread.
+/// A sprite met only while drawing is loaded then.
 /// </summary>
 public sealed class SpriteTextures : IDisposable
 {
-    /// <summary>Pixels per art unit that pictures are drawn at (100 art units make a world unit).</summary>
-    private static readonly float[] Scales = { 0.5f, 0.75f, 1f, 1.5f, 2f, 3f, 4f };
-
-    private const int MaxSide = 4096;
-
-    private readonly GraphicsDevice _device;
-    private readonly ContentFolder _content;
-    private readonly RasterCache _cache;
+    private readonly PictureSource _source;
+    private readonly TextureAtlas _atlas;
     private readonly Log _log;
-    private readonly Dictionary<string, string> _hashByPath = new();
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
-
-    private Set _set;
+    private readonly Dictionary<Sprite, AtlasRegion?> _regions = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(string Path, int W, int H), AtlasRegion> _byFile = new();
+    private readonly CacheWriter _writer;
+    private AtlasRegion _white;
 
     public SpriteTextures(GraphicsDevice device, ContentFolder content, RasterCache cache, Log log)
     {
-        _device = device;
-        _content = content;
-        _cache = cache;
+        _source = new PictureSource(content, cache);
+        _atlas = new TextureAtlas(device);
         _log = log;
-        _set = new Set(device);
+        _writer = new CacheWriter(_source);
+        AddWhite();
     }
 
+    public PictureSource Source => _source;
+
+    /// <summary>Pixels per art unit the pictures are drawn at.</summary>
     public float Scale { get; private set; } = 1f;
 
     /// <summary>Pictures drawn (not read from the disk cache) since start; a warm start draws none.</summary>
-    public int RasterisedCount { get; private set; }
+    public int RasterisedCount => _source.RasterisedCount;
 
-    public int TextureCount => _set.Atlas.TextureCount;
+    public int TextureCount => _atlas.TextureCount;
 
-    public long TextureBytes => _set.Atlas.Bytes;
+    public long TextureBytes => _atlas.Bytes;
 
-    /// <summary>A white patch in the same atlas, for plain rectangles and sprite-less particles.</summary>
-    public AtlasRegion White => _set.White;
+    public TextureAtlas Atlas => _atlas;
 
-    /// <summary>Picks the scale for a view; a change redraws every sprite in use at the new scale.</summary>
+    /// <summary>A white patch in the atlas, for plain rectangles and sprite-less particles.</summary>
+    public AtlasRegion White => _white;
+
+    /// <summary>Picks the scale for a view; a change draws every sprite in use again at the new scale.</summary>
     public void FitView(float pixelsPerWorldUnit)
     {
-        float needed = pixelsPerWorldUnit / 100f;
-        float scale = Scales[^1];
-        foreach (var s in Scales)
-            if (s >= needed - 0.001f) { scale = s; break; }
+        float scale = PictureSource.ScaleFor(pixelsPerWorldUnit);
         if (scale == Scale) return;
         Scale = scale;
-        var sprites = new List<Sprite>(_set.Regions.Keys);
-        var fresh = new Set(_device);
-        foreach (var sprite in sprites) TryLoadInto(fresh, sprite);
-        _set.Dispose();
-        _set = fresh;
+        Load(new List<Sprite>(_regions.Keys));
     }
 
-    /// <summary>Loads a scene's sprites into a new atlas; one that cannot be read is logged once and left out.</summary>
-    public void LoadScene(IEnumerable<Sprite> sprites)
-    {
-        var fresh = new Set(_device);
-        try
-        {
-            foreach (var sprite in sprites) TryLoadInto(fresh, sprite);
-        }
-        catch
-        {
-            fresh.Dispose();
-            throw;
-        }
-        _set.Dispose();
-        _set = fresh;
-    }
+    /// <summary>Makes these the sprites in use, in place of the last scene's; one that cannot be read is logged once and left out.</summary>
+    public void LoadScene(IEnumerable<Sprite> sprites) => Load(new List<Sprite>(sprites));
 
     /// <summary>The sprite's pixels; null (logged once) when it cannot be read.</summary>
     public AtlasRegion? Get(Sprite sprite)
     {
-        if (_set.Regions.TryGetValue(sprite, out var region)) return region;
-        return TryLoadInto(_set, sprite);
+        if (_regions.TryGetValue(sprite, out var region)) return region;
+        var key = KeyOf(sprite);
+        if (!_byFile.TryGetValue(key, out var r))
+        {
+            var f = Fetch(key);
+            if (f.Picture is null)
+            {
+                Report(f);
+                _regions[sprite] = null;
+                return null;
+            }
+            r = _byFile[key] = _atlas.Add(f.Picture);
+            Keep(f);
+        }
+        _regions[sprite] = r;
+        return r;
     }
 
-    private AtlasRegion? TryLoadInto(Set set, Sprite sprite)
+    private (string, int, int) KeyOf(Sprite s) =>
+        (s.Path, PictureSource.PixelsFor(s.Size.X, Scale), PictureSource.PixelsFor(s.Size.Y, Scale));
+
+    private void Load(List<Sprite> sprites)
     {
+        var keys = new List<(string Path, int W, int H)>();
+        var seen = new HashSet<(string, int, int)>();
+        foreach (var s in sprites)
+            if (seen.Add(KeyOf(s))) keys.Add(KeyOf(s));
+
+        var fetched = new Fetched[keys.Count];
+        Parallel.For(0, keys.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) },
+            i => fetched[i] = Fetch(keys[i]));
+
+        _atlas.Reset();
+        _regions.Clear();
+        _byFile.Clear();
+        AddWhite();
+        // Tallest first packs a skyline tightest.
+        var order = new int[keys.Count];
+        for (int i = 0; i < order.Length; i++) order[i] = i;
+        Array.Sort(order, (a, b) => (fetched[b].Picture?.RingedHeight ?? 0).CompareTo(fetched[a].Picture?.RingedHeight ?? 0));
+        foreach (int i in order)
+        {
+            var f = fetched[i];
+            if (f.Picture is null)
+            {
+                Report(f);
+                continue;
+            }
+            _byFile[keys[i]] = _atlas.Add(f.Picture);
+            Keep(f);
+        }
+        _atlas.ReleaseUnused();
+        foreach (var s in sprites)
+            _regions[s] = _byFile.TryGetValue(KeyOf(s), out var r) ? r : null;
+    }
+
+    private Fetched Fetch((string Path, int W, int H) key)
+    {
+        var refused = new List<string>();
         try
         {
-            var r = LoadInto(set, sprite);
-            set.Regions[sprite] = r;
-            return r;
+            var picture = _source.Get(key.Path, key.W, key.H, refused, out bool drawn, out string hash);
+            return new Fetched(key.Path, picture, hash, drawn, refused, null);
         }
         catch (AssetLoadException e)
         {
-            if (_reported.Add(sprite.Path)) _log.Warning($"{e.Message}; drawn without it");
-            set.Regions[sprite] = null;
-            return null;
+            return new Fetched(key.Path, null, "", false, refused, e);
         }
     }
 
-    private AtlasRegion LoadInto(Set set, Sprite sprite)
+    private void Keep(in Fetched f)
     {
-        int w = PixelsFor(sprite.Size.X), h = PixelsFor(sprite.Size.Y);
-        var key = (sprite.Path, w, h);
-        if (set.ByFile.TryGetValue(key, out var known)) return known;
-
-        string file = _content.FileOf(sprite.Path);
-        byte[] svgBytes;
-        try
-        {
-            svgBytes = File.ReadAllBytes(file);
-        }
-        catch (FileNotFoundException) { throw new AssetLoadException(sprite.Path, $"missing (looked for {file})"); }
-        catch (DirectoryNotFoundException) { throw new AssetLoadException(sprite.Path, $"missing (looked for {file})"); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new AssetLoadException(sprite.Path, $"cannot be read: {e.Message}", e);
-        }
-
-        if (!_hashByPath.TryGetValue(sprite.Path, out string? hash) || hash.Length == 0)
-        {
-            hash = RasterCache.HashOf(svgBytes);
-            _hashByPath[sprite.Path] = hash;
-        }
-        byte[]? pixels = _cache.TryLoad(hash, w, h);
-        if (pixels is null)
-        {
-            var refused = new List<string>();
-            pixels = SvgRasteriser.Rasterise(sprite.Path, svgBytes, w, h, refused);
-            if (refused.Count > 0) _log.Warning($"{sprite.Path}: external references refused: {string.Join(", ", refused)}");
-            RasterisedCount++;
-            _cache.TryStore(hash, w, h, pixels);
-        }
-        var region = set.Atlas.Add(w, h, pixels);
-        set.ByFile[key] = region;
-        return region;
+        if (f.Refused.Count > 0 && _reported.Add(f.Path + "#refs"))
+            _log.Warning($"{f.Path}: external references refused: {string.Join(", ", f.Refused)}");
+        if (f.Drawn) _writer.Enqueue(f.Hash, f.Picture!);
     }
 
-    private int PixelsFor(float worldUnits) =>
-        Math.Clamp((int)MathF.Ceiling(MathF.Abs(worldUnits) * 100f * Scale - 0.01f), 1, MaxSide);
-
-    public void Dispose() => _set.Dispose();
-
-    private sealed class Set : IDisposable
+    private void Report(in Fetched f)
     {
-        public Set(GraphicsDevice device)
-        {
-            Atlas = new TextureAtlas(device);
-            var block = Atlas.Add(8, 8, Enumerable.Repeat((byte)255, 8 * 8 * 4).ToArray());
-            // The middle of the block: stretched, it samples only white.
-            var src = block.Source;
-            White = new AtlasRegion(block.Texture, new Microsoft.Xna.Framework.Rectangle(src.X + 3, src.Y + 3, 2, 2));
-        }
-
-        public TextureAtlas Atlas { get; }
-        public AtlasRegion White { get; }
-        public Dictionary<Sprite, AtlasRegion?> Regions { get; } = new(ReferenceEqualityComparer.Instance);
-        public Dictionary<(string, int, int), AtlasRegion> ByFile { get; } = new();
-
-        public void Dispose() => Atlas.Dispose();
+        if (f.Error is { } e && _reported.Add(f.Path)) _log.Warning($"{e.Message}; drawn without it");
     }
+
+    private void AddWhite()
+    {
+        var pixels = new byte[(4 + 2 * RasterPicture.Ring) * (4 + 2 * RasterPicture.Ring) * 4];
+        int outer = 4 + 2 * RasterPicture.Ring;
+        for (int y = RasterPicture.Ring; y < 4 + RasterPicture.Ring; y++)
+            pixels.AsSpan((y * outer + RasterPicture.Ring) * 4, 4 * 4).Fill(255);
+        var block = _atlas.Add(new RasterPicture(4, 4, 0, 0, 4, 4, pixels));
+        // The middle of the block: stretched, it samples only white.
+        var src = block.Source;
+        _white = new AtlasRegion(block.Texture, new Microsoft.Xna.Framework.Rectangle(src.X + 1, src.Y + 1, 2, 2));
+    }
+
+    /// <summary>Waits for the pictures still being written to the cache (a short while at most), then frees the textures.</summary>
+    public void Dispose()
+    {
+        _writer.Finish(TimeSpan.FromSeconds(30));
+        _atlas.Dispose();
+    }
+
+    private readonly record struct Fetched(string Path, RasterPicture? Picture, string Hash, bool Drawn, List<string> Refused, AssetLoadException? Error);
 }

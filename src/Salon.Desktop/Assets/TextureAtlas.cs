@@ -4,89 +4,204 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Salon.Desktop.Assets;
 
 /// <summary>
-/// Packs pictures into a few large textures, row by row, so a scene draws from one or two textures
-/// and a sprite batch seldom has to break. A picture too large for a page gets a texture of its own.
+/// Packs pictures into a few large textures so a scene draws from one or two and a sprite batch seldom
+/// has to break. Each page keeps a skyline (the lowest free height along its width) and a picture goes
+/// where it sits lowest, trying every page before a new one opens. <see cref="Reset"/> empties the pages
+/// but keeps their textures, so the next scene fills them again instead of freeing and allocating;
+/// <see cref="ReleaseUnused"/> then gives back what it did not need. A picture too large for a page gets a
+/// texture of its own.
 /// </summary>
 public sealed class TextureAtlas : IDisposable
 {
-    // Each picture is written with a transparent ring, so linear filtering at its edge blends with nothing.
-    private const int Padding = 2;
-
-    private readonly GraphicsDevice _device;
+    private readonly GraphicsDevice? _device;
     private readonly int _pageSize;
-    private readonly List<Texture2D> _textures = new();
-    private Texture2D? _page;
-    private int _x, _y, _rowHeight;
+    private readonly List<Page> _pages = new();
+    private readonly List<Texture2D> _own = new();
 
-    public TextureAtlas(GraphicsDevice device, int pageSize = 2048)
+    public TextureAtlas(GraphicsDevice? device, int pageSize = 2048)
     {
         _device = device;
         _pageSize = pageSize;
     }
 
-    public int TextureCount => _textures.Count;
+    public int TextureCount => _pages.Count + _own.Count;
+
+    /// <summary>Pages with something on them.</summary>
+    public int PagesInUse
+    {
+        get
+        {
+            int n = 0;
+            foreach (var p in _pages) n += p.Used > 0 ? 1 : 0;
+            return n;
+        }
+    }
 
     /// <summary>Bytes of graphics memory its textures hold.</summary>
     public long Bytes
     {
         get
         {
-            long b = 0;
-            foreach (var t in _textures) b += (long)t.Width * t.Height * 4;
+            long b = (long)_pages.Count * _pageSize * _pageSize * 4;
+            foreach (var t in _own) b += (long)t.Width * t.Height * 4;
             return b;
         }
     }
 
-    public AtlasRegion Add(int width, int height, byte[] premultipliedRgba)
+    /// <summary>Pixels of pictures placed, over the pixels of the pages in use: how tight the packing is.</summary>
+    public double Fill
     {
-        if (width + Padding > _pageSize || height + Padding > _pageSize)
+        get
         {
-            var own = new Texture2D(_device, width, height, false, SurfaceFormat.Color);
-            own.SetData(premultipliedRgba);
-            _textures.Add(own);
-            return new AtlasRegion(own, new Rectangle(0, 0, width, height));
+            long used = 0, pages = 0;
+            foreach (var p in _pages)
+                if (p.Used > 0)
+                {
+                    used += p.Used;
+                    pages += (long)_pageSize * _pageSize;
+                }
+            return pages == 0 ? 0 : (double)used / pages;
         }
-        if (_page is null || !Fits(width, height)) NewPage();
-        if (_x + width + Padding > _pageSize)
+    }
+
+    public AtlasRegion Add(RasterPicture picture)
+    {
+        int w = picture.RingedWidth, h = picture.RingedHeight;
+        Texture2D texture;
+        Point at;
+        if (w > _pageSize || h > _pageSize)
         {
-            _x = 0;
-            _y += _rowHeight;
-            _rowHeight = 0;
+            texture = NewTexture(w, h);
+            _own.Add(texture);
+            at = Point.Zero;
         }
-        var ringed = WithRing(width, height, premultipliedRgba);
-        _page!.SetData(0, new Rectangle(_x, _y, width + Padding, height + Padding), ringed, 0, ringed.Length);
-        var rect = new Rectangle(_x + Padding / 2, _y + Padding / 2, width, height);
-        _x += width + Padding;
-        _rowHeight = Math.Max(_rowHeight, height + Padding);
-        return new AtlasRegion(_page, rect);
+        else
+        {
+            Page? page = null;
+            at = default;
+            foreach (var p in _pages)
+                if (p.TryPlace(w, h, out at)) { page = p; break; }
+            if (page is null)
+            {
+                page = new Page(_pageSize, _device is null ? null : NewTexture(_pageSize, _pageSize));
+                _pages.Add(page);
+                if (!page.TryPlace(w, h, out at)) throw new InvalidOperationException($"a {w}x{h} picture does not fit an empty page");
+            }
+            texture = page.Texture!;
+        }
+        texture?.SetData(0, new Rectangle(at.X, at.Y, w, h), picture.Pixels, 0, picture.Pixels.Length);
+        var source = new Rectangle(at.X + RasterPicture.Ring, at.Y + RasterPicture.Ring, picture.Width, picture.Height);
+        return new AtlasRegion(texture!, source, picture.FullWidth, picture.FullHeight, picture.CropX, picture.CropY);
     }
 
-    private static byte[] WithRing(int width, int height, byte[] pixels)
+    /// <summary>Forgets every picture; the pages stay, to be filled again.</summary>
+    public void Reset()
     {
-        int outer = width + Padding;
-        var result = new byte[outer * (height + Padding) * 4];
-        for (int row = 0; row < height; row++)
-            Buffer.BlockCopy(pixels, row * width * 4, result, ((row + Padding / 2) * outer + Padding / 2) * 4, width * 4);
-        return result;
+        foreach (var p in _pages) p.Clear();
+        foreach (var t in _own) t.Dispose();
+        _own.Clear();
     }
 
-    private bool Fits(int width, int height)
+    /// <summary>Frees the pages that nothing was put on since the last reset.</summary>
+    public void ReleaseUnused()
     {
-        if (_x + width + Padding <= _pageSize) return _y + Math.Max(_rowHeight, height + Padding) <= _pageSize;
-        return _y + _rowHeight + height + Padding <= _pageSize;
+        for (int i = _pages.Count - 1; i >= 0; i--)
+        {
+            if (_pages[i].Used > 0) continue;
+            _pages[i].Texture?.Dispose();
+            _pages.RemoveAt(i);
+        }
     }
 
-    private void NewPage()
-    {
-        _page = new Texture2D(_device, _pageSize, _pageSize, false, SurfaceFormat.Color);
-        _textures.Add(_page);
-        _x = _y = _rowHeight = 0;
-    }
+    private Texture2D NewTexture(int w, int h) => new(_device!, w, h, false, SurfaceFormat.Color);
 
     public void Dispose()
     {
-        foreach (var t in _textures) t.Dispose();
-        _textures.Clear();
-        _page = null;
+        foreach (var p in _pages) p.Texture?.Dispose();
+        _pages.Clear();
+        foreach (var t in _own) t.Dispose();
+        _own.Clear();
+    }
+
+    /// <summary>One texture and its skyline: runs of x with the height below which everything is taken.</summary>
+    private sealed class Page
+    {
+        private readonly int _size;
+        private readonly List<(int X, int Y, int Width)> _skyline = new();
+
+        public Page(int size, Texture2D? texture)
+        {
+            _size = size;
+            Texture = texture;
+            Clear();
+        }
+
+        public Texture2D? Texture { get; }
+
+        /// <summary>Pixels placed since the last clear.</summary>
+        public long Used { get; private set; }
+
+        public void Clear()
+        {
+            _skyline.Clear();
+            _skyline.Add((0, 0, _size));
+            Used = 0;
+        }
+
+        /// <summary>The lowest place for a w by h block (leftmost among equals); false when none is free.</summary>
+        public bool TryPlace(int w, int h, out Point at)
+        {
+            int bestY = int.MaxValue, bestX = 0, bestIndex = -1;
+            for (int i = 0; i < _skyline.Count; i++)
+            {
+                int x = _skyline[i].X;
+                if (x + w > _size) break;
+                int y = 0, covered = 0;
+                for (int j = i; j < _skyline.Count && covered < w; j++)
+                {
+                    y = Math.Max(y, _skyline[j].Y);
+                    covered = _skyline[j].X + _skyline[j].Width - x;
+                }
+                if (y + h > _size || y >= bestY) continue;
+                bestY = y;
+                bestX = x;
+                bestIndex = i;
+            }
+            at = new Point(bestX, bestY);
+            if (bestIndex < 0) return false;
+            Raise(bestIndex, bestX, w, bestY + h);
+            Used += (long)w * h;
+            return true;
+        }
+
+        /// <summary>Sets the skyline to <paramref name="top"/> over [x, x + w), merging runs of one height.</summary>
+        private void Raise(int index, int x, int w, int top)
+        {
+            int end = x + w;
+            int i = index;
+            // Drop or shorten the runs the block covers.
+            while (i < _skyline.Count && _skyline[i].X < end)
+            {
+                var s = _skyline[i];
+                int sEnd = s.X + s.Width;
+                if (sEnd <= end)
+                {
+                    _skyline.RemoveAt(i);
+                    continue;
+                }
+                _skyline[i] = (end, s.Y, sEnd - end);
+                break;
+            }
+            _skyline.Insert(index, (x, top, w));
+            for (int k = Math.Max(0, index - 1); k + 1 < _skyline.Count && k <= index + 1;)
+            {
+                if (_skyline[k].Y == _skyline[k + 1].Y)
+                {
+                    _skyline[k] = (_skyline[k].X, _skyline[k].Y, _skyline[k].Width + _skyline[k + 1].Width);
+                    _skyline.RemoveAt(k + 1);
+                }
+                else k++;
+            }
+        }
     }
 }

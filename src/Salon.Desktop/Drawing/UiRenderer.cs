@@ -80,11 +80,15 @@ internal sealed class UiRenderer
         float fill = image.fillMethod == FillMethod.None ? 1f : Math.Clamp(image.fillAmount, 0f, 1f);
         if (fill <= 0f) return;
         var src = region.Source;
+        // A picture cut to its visible part: place that part where it lies in the whole, per pixel of the whole.
+        float kx = w / region.FullWidth, ky = h / region.FullHeight;
+        var partTopLeft = topLeft + new Vector2(region.OffsetX * kx, region.OffsetY * ky);
 
         if (image.fillMethod == FillMethod.Radial && fill < 1f)
         {
             if (_open) { _batch.End(); _open = false; }
-            _radial.Draw(region, topLeft, new Vector2(w, h), fill, tint);
+            // The sweep covers the visible part's rectangle.
+            _radial.Draw(region, partTopLeft, new Vector2(src.Width * kx, src.Height * ky), fill, tint);
             return;
         }
         if (!_open)
@@ -94,11 +98,13 @@ internal sealed class UiRenderer
         }
         if (image.fillMethod == FillMethod.Horizontal && fill < 1f)
         {
-            w *= fill;
-            src = new XnaRect(src.X, src.Y, Math.Max(1, (int)MathF.Round(src.Width * fill)), src.Height);
+            // The left part of the whole picture, of which the visible part may show less or none.
+            float shown = fill * region.FullWidth - region.OffsetX;
+            if (shown <= 0f) return;
+            src = new XnaRect(src.X, src.Y, Math.Clamp((int)MathF.Round(shown), 1, src.Width), src.Height);
         }
-        var dest = new Microsoft.Xna.Framework.Vector2(topLeft.X, topLeft.Y);
-        var scale = new Microsoft.Xna.Framework.Vector2(w / src.Width, h / src.Height);
+        var dest = new Microsoft.Xna.Framework.Vector2(partTopLeft.X, partTopLeft.Y);
+        var scale = new Microsoft.Xna.Framework.Vector2(kx, ky);
         _batch.Draw(region.Texture, dest, src, tint, 0f, Microsoft.Xna.Framework.Vector2.Zero, scale, SpriteEffects.None, 0f);
     }
 }

@@ -144,11 +144,12 @@ internal sealed class WorldRenderer
         if (ax * by - ay * bx < 0f) sy = -sy;
         float angle = MathF.Atan2(ay, ax);
         var src = region.Source;
+        // Scaled per pixel of the whole picture; a cut-down picture's pivot lies where it lay in the whole.
         // Negative scale mirrors about the pivot; the batch draws both windings.
         var scale = new XnaVector2(
-            sx * _ppu * sprite.Size.X / src.Width * (flipX ? -1f : 1f),
-            sy * _ppu * sprite.Size.Y / src.Height * (flipY ? -1f : 1f));
-        var origin = new XnaVector2(sprite.Pivot.X * src.Width, (1f - sprite.Pivot.Y) * src.Height);
+            sx * _ppu * sprite.Size.X / region.FullWidth * (flipX ? -1f : 1f),
+            sy * _ppu * sprite.Size.Y / region.FullHeight * (flipY ? -1f : 1f));
+        var origin = new XnaVector2(sprite.Pivot.X * region.FullWidth - region.OffsetX, (1f - sprite.Pivot.Y) * region.FullHeight - region.OffsetY);
         _batch.Draw(region.Texture, ToScreen(m.M41, m.M42), src, tint, -angle, origin, scale, SpriteEffects.None, 0f);
     }
 
@@ -156,7 +157,7 @@ internal sealed class WorldRenderer
     {
         AtlasRegion region = e.sprite is not null && _textures.Get(e.sprite) is { } r ? r : _textures.White;
         var src = region.Source;
-        var origin = new XnaVector2(src.Width / 2f, src.Height / 2f);
+        var origin = new XnaVector2(region.FullWidth / 2f - region.OffsetX, region.FullHeight / 2f - region.OffsetY);
         bool local = e.simulationSpace == SimulationSpace.Local;
         var m = e.Transform.LocalToWorld;
         float aspect = e.sprite is null ? 1f : e.sprite.Size.Y / MathF.Max(0.0001f, e.sprite.Size.X);
@@ -164,7 +165,7 @@ internal sealed class WorldRenderer
         {
             var pos = local ? Vector2.Transform(p.Position, m) : p.Position;
             float size = e.SizeOf(p) * _ppu;
-            var scale = new XnaVector2(size / src.Width, size * aspect / src.Height);
+            var scale = new XnaVector2(size / region.FullWidth, size * aspect / region.FullHeight);
             _batch.Draw(region.Texture, ToScreen(pos.X, pos.Y), src, Premultiplied.Of(e.ColourOf(p)), 0f, origin, scale, SpriteEffects.None, 0f);
         }
     }
