@@ -10,11 +10,20 @@ from common import Scene, darken, f2, lighten, lin, rad, star_path, heart_path, 
 W, H = 1920, 1080   # one 16:9 window, so the picture is not stretched there
 BW, BH = 1920, 120
 
+def girl(i):
+    return [f"girls/girl{i}_{layer}.svg" for layer in ("body", "hair", "eyebrows")]
+
+
+# level: colour, its four tools, who sits in the chair (picture layers), the level's own button
 LEVELS = {
-    1: ("#5DB8F5", ["tools/shampoo.svg", "tools/sponge.svg", "tools/shower.svg", "tools/towel.svg"], 0),
-    2: ("#FF7EB6", ["tools/tweezers.svg", "tools/remover.svg", "tools/foam_brush.svg", "tools/dryer.svg"], 1),
-    3: ("#A98BFF", ["deco/cat0_item0_icon.svg", "deco/cat1_item1_icon.svg", "deco/cat0_item2_icon.svg", "deco/cat1_item3_icon.svg"], 2),
-    4: ("#FFC93C", ["deco/cat2_item0_icon.svg", "deco/cat3_item1_icon.svg", "deco/cat4_item2_icon.svg", "deco/cat2_item3_icon.svg"], 3),
+    1: ("#5DB8F5", ["tools/shampoo.svg", "tools/sponge.svg", "tools/shower.svg", "tools/towel.svg"], girl(0), "ui/level_1.svg"),
+    2: ("#FF7EB6", ["tools/tweezers.svg", "tools/remover.svg", "tools/foam_brush.svg", "tools/dryer.svg"], girl(1), "ui/level_2.svg"),
+    3: ("#A98BFF", ["deco/cat0_item0_icon.svg", "deco/cat1_item1_icon.svg", "deco/cat0_item2_icon.svg", "deco/cat1_item3_icon.svg"],
+        girl(2), "ui/level_3.svg"),
+    4: ("#FFC93C", ["deco/cat2_item0_icon.svg", "deco/cat3_item1_icon.svg", "deco/cat4_item2_icon.svg", "deco/cat2_item3_icon.svg"],
+        girl(3), "ui/level_4.svg"),
+    5: ("#5FD0C8", ["barber/scissors_open.svg", "barber/shaver.svg", "barber/razor.svg", "tools/comb.svg"],
+        [f"barber/dad0_{layer}.svg" for layer in ("body", "hair", "eyebrows", "beard")], "barber/level_5.svg"),
 }
 
 # Kept clear of artwork, in picture units (the picture fills the window).
@@ -31,17 +40,24 @@ def chevrons(sc, x0, y, n, size, col):
 
 
 def banner(n):
-    col, tools, girl = LEVELS[n]
+    col, tools, person, button = LEVELS[n]
     sc = Scene()
     sc.defs_add(lin("bb", [(0, lighten(col, 0.55)), (0.6, lighten(col, 0.75)), (1, lighten(col, 0.4))], 0, 0, 1, 0))
     sc.add(f'<rect x="0" y="0" width="{BW}" height="{BH}" fill="url(#bb)"/>')
     sc.add(f'<rect x="5" y="5" width="{BW - 10}" height="{BH - 10}" rx="28" fill="none" {stroke(darken(col, 0.2), 5)}/>')
     for x in range(60, BW - 200, 64):
         sc.add(f'<circle cx="{x}" cy="{16 + (x % 128) * 0.7:.1f}" r="5" fill="#FFFFFF" fill-opacity="0.7"/>')
-    sc.sprite(f"ui/level_{n}.svg", 90, 60, 0.36)
-    sc.sprite(f"girls/girl{girl}_portrait.svg", 230, 60, 0.36)
+    sc.sprite(button, 90, 60, 0.36)
+    # head and shoulders of who sits in the chair, cut to the strip
+    sc.add('<circle cx="230" cy="60" r="50" fill="#FFFFFF" fill-opacity="0.85"/>')
+    sc.defs_add('<clipPath id="face"><circle cx="230" cy="60" r="50"/></clipPath>')
+    sc.add('<g clip-path="url(#face)"><svg x="178" y="8" width="104" height="104" viewBox="165 190 370 370">')
+    for layer in person:
+        sc.sprite(layer, 350, 450, 1.0)
+    sc.add('</svg></g>')
+    sc.add(f'<circle cx="230" cy="60" r="50" fill="none" {stroke(darken(col, 0.2), 4)}/>')
     for k, t in enumerate(tools):
-        sc.sprite(t, 420 + k * 150, 60, 0.5 if t.startswith("tools") else 0.62, -8 + 16 * (k % 2))
+        sc.sprite(t, 420 + k * 150, 60, 0.62 if t.startswith("deco") else 0.5, -8 + 16 * (k % 2))
     for k, x in enumerate(range(1020, 1560, 90)):
         sc.add(f'<polygon points="{star_path(x, 60, 22, 10)}" fill="#FFE066" {stroke("#E0A52A", 3)}/>' if k % 2 == 0 else
                f'<path d="{heart_path(x, 60, 16)}" fill="#FF6B9C" {stroke("#C2477E", 3)}/>')
@@ -51,13 +67,8 @@ def banner(n):
     sc.write(f"ads/banner_level{n}.svg", BW, BH)
 
 
-def girl_sprites(sc, i, cx, cy, s):
-    for layer in ("body", "hair", "eyebrows"):
-        sc.sprite(f"girls/girl{i}_{layer}.svg", cx, cy, s)
-
-
 def interstitial(n):
-    col, tools, girl = LEVELS[n]
+    col, tools, person, button = LEVELS[n]
     rnd = random.Random(20 + n)
     sc = Scene()
     sc.defs_add(rad("ibg", [(0, "#FFFFFF"), (0.45, lighten(col, 0.6)), (1, lighten(col, 0.15))], 0.5, 0.45, 0.8))
@@ -79,12 +90,13 @@ def interstitial(n):
                f'transform="rotate({rnd.randint(0, 180)} {f2(x)} {f2(y)})"/>')
     # the girl on her stage, the level's button and its tools around her
     sc.add(f'<ellipse cx="{cx}" cy="800" rx="560" ry="90" fill="#FFFFFF" fill-opacity="0.75" {stroke(lighten(col, 0.2), 6)}/>')
-    girl_sprites(sc, girl, cx, 440, 0.86)
-    sc.sprite(f"ui/level_{n}.svg", 250, 250, 1.05)
+    for layer in person:
+        sc.sprite(layer, cx, 440, 0.86)
+    sc.sprite(button, 250, 250, 1.05)
     spots = ((360, 640, -12), (560, 300, 10), (1380, 330, -8), (1560, 640, 12))
     for t, (x, y, r) in zip(tools, spots):
         sc.add(f'<circle cx="{x}" cy="{y}" r="120" fill="#FFFFFF" fill-opacity="0.7" {stroke(lighten(col, 0.1), 6)}/>')
-        sc.sprite(t, x, y, 1.0 if t.startswith("tools") else 1.25, r)
+        sc.sprite(t, x, y, 1.25 if t.startswith("deco") else 1.0, r)
     for (x, y, s) in ((700, 120, 1.3), (1200, 110, 1.1), (160, 900, 1.2), (1760, 900, 1.2), (760, 640, 0.8), (1160, 640, 0.9)):
         sc.add(f'<polygon points="{star_path(x, y, 28 * s, 12 * s)}" fill="#FFE066" {stroke("#E0A52A", 4)}/>')
     # the play button's seat, with arrows leading to it

@@ -12,7 +12,7 @@ namespace Salon.Engine.Diagnostics;
 /// Events: scene-load NAME, scene-start NAME, routine NAME PATH, call PATH Class.Method ARG,
 /// pref KEY VALUE, sound-play PATH, sound-stop PATH, emit PATH, emit-stop PATH,
 /// tween KIND PATH ..., tween-drop KIND PATH, link URL, link-refused URL, quit CODE,
-/// ad OPERATION, error PATH MESSAGE, announce WHAT PATH.
+/// ad OPERATION, gate-open, gate-pass, gate-cancel, pref-clear, folder PATH, error PATH MESSAGE, announce WHAT PATH.
 /// </remarks>
 public sealed class Trace
 {

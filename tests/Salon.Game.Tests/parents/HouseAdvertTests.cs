@@ -84,7 +84,7 @@ public class HouseAdvertTests
     public void With_adverts_off_none_shows_in_any_scene_yet_they_are_created_and_loaded_as_usual()
     {
         var g = new ShippedGame(prefs: (ParentSettings.AdsOff, 1));
-        foreach (var scene in new[] { "MainScene", "girlSelection", "levelSelection", "level1", "level2", "level3", "level4", "parents" })
+        foreach (var scene in new[] { "MainScene", "girlSelection", "levelSelection", "level1", "level2", "level3", "level4", "level5", "parents" })
         {
             g.World.Scenes.LoadScene(scene);
             for (int i = 0; i < 150; i++)
