@@ -21,6 +21,7 @@ public sealed class SpriteTextures : IDisposable
     private readonly Dictionary<(string Path, int W, int H), AtlasRegion> _byFile = new();
     private readonly CacheWriter _writer;
     private AtlasRegion _white;
+    private readonly RuntimePictures _runtime;
 
     public SpriteTextures(GraphicsDevice device, ContentFolder content, RasterCache cache, Log log)
     {
@@ -28,6 +29,7 @@ public sealed class SpriteTextures : IDisposable
         _atlas = new TextureAtlas(device);
         _log = log;
         _writer = new CacheWriter(_source);
+        _runtime = new RuntimePictures(device);
         AddWhite();
     }
 
@@ -63,6 +65,7 @@ public sealed class SpriteTextures : IDisposable
     /// <summary>The sprite's pixels; null (logged once) when it cannot be read.</summary>
     public AtlasRegion? Get(Sprite sprite)
     {
+        if (sprite.Pixels is not null) return _runtime.Get(sprite);
         if (_regions.TryGetValue(sprite, out var region)) return region;
         var key = KeyOf(sprite);
         if (!_byFile.TryGetValue(key, out var r))
@@ -96,6 +99,7 @@ public sealed class SpriteTextures : IDisposable
             i => fetched[i] = Fetch(keys[i]));
 
         _atlas.Reset();
+        _runtime.Clear();
         _regions.Clear();
         _byFile.Clear();
         AddWhite();
@@ -162,6 +166,7 @@ public sealed class SpriteTextures : IDisposable
     {
         _writer.Finish(TimeSpan.FromSeconds(30));
         _atlas.Dispose();
+        _runtime.Dispose();
     }
 
     private readonly record struct Fetched(string Path, RasterPicture? Picture, string Hash, bool Drawn, List<string> Refused, AssetLoadException? Error);

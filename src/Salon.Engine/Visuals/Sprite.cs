@@ -12,7 +12,14 @@ public sealed class Sprite
         Pivot = pivot ?? new Vector2(0.5f, 0.5f);
     }
 
+    /// <summary>A picture made while the game runs (a photo), not read from content; its path is only its name.</summary>
+    public Sprite(Photos.Picture pixels, string name)
+        : this(name, new Vector2(pixels.Width / 100f, pixels.Height / 100f)) => Pixels = pixels;
+
     public string Path { get; }
+
+    /// <summary>The pixels of a picture made at run time; null for a content picture.</summary>
+    public Photos.Picture? Pixels { get; }
 
     /// <summary>Width and height in world units (100 art units make one).</summary>
     public Vector2 Size { get; }

@@ -8,7 +8,7 @@ public class ShippedScenesTests
     public void Every_shipped_scene_loads_with_every_asset_and_reference_resolved()
     {
         // The game's own scenes, so the test fails when one goes missing rather than passing on none.
-        foreach (var scene in new[] { GameInfo.FirstScene, "girlSelection", "levelSelection", "level1", "level2", "level3", "level4", "level5" })
+        foreach (var scene in new[] { GameInfo.FirstScene, "girlSelection", "levelSelection", "level1", "level2", "level3", "level4", "level5", "gallery" })
             Assert.Contains(scene, new SceneLibrary(ContentCatalog.OpenDefault(), new ComponentTypeRegistry()).SceneNames);
         var content = ContentCatalog.OpenDefault();
         var types = new ComponentTypeRegistry().Register(typeof(GameInfo).Assembly);

@@ -14,7 +14,10 @@ public class ScenarioFilesTests
         return data;
     }
 
-    internal static string Folder([System.Runtime.CompilerServices.CallerFilePath] string here = "") =>
+    /// <summary>The folder of the committed scenarios.</summary>
+    internal static string ScenariosFolder => Folder();
+
+    private static string Folder([System.Runtime.CompilerServices.CallerFilePath] string here = "") =>
         Path.GetDirectoryName(here)!;
 
     internal static string ContentRoot()
