@@ -1,4 +1,6 @@
 """Salon tools and the tool tray. Tools are drawn upright and centred on their viewBox."""
+import math
+
 from common import bumpy, darken, f2, gloss, heart_path, lighten, lin, rad, stroke, write_svg
 
 INK = "#5B4A6B"
@@ -10,8 +12,10 @@ def shampoo():
     defs = lin("bt", [(0, lighten(c, 0.25)), (0.5, c), (1, darken(c, 0.12))], 0, 0, 1, 0)
     defs += lin("cap", [(0, "#C9A8FF"), (1, "#8E6CE8")], 0, 0, 1, 0)
     o = [
-        # pump head and nozzle
-        f'<path d="M 70 22 L 112 22 Q 122 22 122 32 L 122 40 Q 122 46 114 46 L 86 46 L 86 60 L 54 60 L 54 40 Q 54 22 70 22 Z" fill="url(#cap)" {stroke("#6B4FC0")}/>',
+        # pump head with its nozzle on the left: tilted to pour, the nozzle points down at the hair
+        f'<g transform="translate(140 0) scale(-1 1)">'
+        f'<path d="M 70 22 L 112 22 Q 122 22 122 32 L 122 40 Q 122 46 114 46 L 86 46 L 86 60 L 54 60 L 54 40 Q 54 22 70 22 Z" fill="url(#cap)" {stroke("#6B4FC0")}/>'
+        f'<circle cx="119" cy="36" r="5" fill="#FF9ED6" {stroke("#C25A9E", 2)}/></g>',
         f'<rect x="46" y="58" width="48" height="26" rx="8" fill="url(#cap)" {stroke("#6B4FC0")}/>',
         f'<path d="M 30 100 Q 30 80 52 80 L 88 80 Q 110 80 110 100 L 116 118 Q 124 130 124 150 L 124 190 '
         f'Q 124 212 102 212 L 38 212 Q 16 212 16 190 L 16 150 Q 16 130 24 118 Z" fill="url(#bt)" {stroke(d)}/>',
@@ -43,21 +47,32 @@ def sponge():
 
 
 def shower():
+    """A hand shower: a round spray head over a handle, its ribbed metal hose looping below."""
     defs = lin("ch", [(0, "#F4FBFF"), (0.5, "#BFD9EE"), (1, "#86A9C8")], 0, 0, 1, 0)
     defs += rad("face", [(0, "#E8F6FF"), (1, "#7EC3F0")])
     d = "#5E84A8"
+    hose = "M 80 200 C 80 252 138 262 146 222 C 152 190 122 176 90 172"
     o = [
-        # handle, slightly curved
-        f'<path d="M 58 108 L 82 108 L 90 226 Q 90 236 80 236 L 60 236 Q 50 236 50 226 Z" fill="url(#ch)" {stroke(d)}/>',
-        f'<rect x="46" y="214" width="48" height="18" rx="8" fill="#9FC1DD" {stroke(d, 4)}/>',
-        f'<circle cx="70" cy="64" r="58" fill="url(#ch)" {stroke(d)}/>',
-        f'<circle cx="70" cy="64" r="44" fill="url(#face)" {stroke(d, 4)}/>',
+        # the hose first, so the handle covers where it goes in
+        f'<path d="{hose}" fill="none" {stroke(d, 20)}/>',
+        f'<path d="{hose}" fill="none" {stroke("#D3E3F0", 13)}/>',
+        f'<path d="{hose}" fill="none" stroke="#8FAECB" stroke-width="13" stroke-dasharray="3 5"/>',
+        f'<path d="M 100 238 C 120 240 134 230 136 212" fill="none" {stroke("#FFFFFF", 3)} stroke-opacity="0.7"/>',
+        # handle, slightly tapered, with a nut where the hose joins
+        f'<path d="M 68 116 L 92 116 L 96 200 Q 96 208 88 208 L 72 208 Q 64 208 64 200 Z" fill="url(#ch)" {stroke(d)}/>',
+        f'<rect x="62" y="196" width="36" height="18" rx="6" fill="#9FC1DD" {stroke(d, 4)}/>',
+        f'<path d="M 70 210 L 70 200 M 80 210 L 80 200 M 90 210 L 90 200" fill="none" {stroke(d, 2)}/>',
+        # the spray head: a rim round the face, seen a little from below
+        f'<ellipse cx="80" cy="78" rx="60" ry="54" fill="url(#ch)" {stroke(d)}/>',
+        f'<ellipse cx="80" cy="84" rx="47" ry="40" fill="url(#face)" {stroke(d, 4)}/>',
     ]
-    for (x, y) in ((70, 64), (70, 40), (70, 88), (49, 52), (91, 52), (49, 76), (91, 76), (58, 30), (82, 30), (58, 98), (82, 98), (36, 64), (104, 64)):
-        o.append(f'<circle cx="{x}" cy="{y}" r="4.5" fill="#3E79B4"/>')
-    o.append(gloss(48, 30, 18, 8, 0.6, -30))
-    o.append(gloss(62, 160, 4, 34, 0.5))
-    write_svg("tools/shower.svg", 140, 240, "\n".join(o), defs)
+    for ring, n, rr in ((0, 1, 0), (1, 6, 15), (2, 12, 30)):
+        for k in range(n):
+            a = 2 * math.pi * k / n + ring * 0.3
+            o.append(f'<circle cx="{f2(80 + rr * math.cos(a))}" cy="{f2(84 + rr * 0.85 * math.sin(a))}" r="4" fill="#3E79B4"/>')
+    o.append(gloss(56, 44, 18, 8, 0.6, -30))
+    o.append(gloss(74, 160, 3, 26, 0.5))
+    write_svg("tools/shower.svg", 160, 260, "\n".join(o), defs)
 
 
 def towel():

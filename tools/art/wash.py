@@ -5,44 +5,107 @@ import random
 from common import bumpy, darken, f2, gloss, lighten, lin, rad, stroke, write_svg
 from girls import GIRLS, H, W
 
-# Where each overlay sits on the canvas (head and hair area).
-DIRT = [(248, 182, 46), (458, 168, 40), (398, 256, 34), (196, 300, 36)]
-DROPS = [(338, 150, 0.9), (528, 240, 0.8), (172, 236, 0.8), (300, 232, 0.75)]
+# Dirt and shampoo are small pictures of their own; the girl prefab places each one per girl.
+MUD, DUST = (1, 3), (2, 4)
 
 
-def dirt(i, x, y, r):
-    rnd = random.Random(10 + i)
-    mud, dm = "#A97A4C", "#6E4A2C"
-    defs = rad("mud", [(0, "#C99C6A"), (0.7, mud), (1, "#8A5E38")])
-    o = [f'<path d="{bumpy(x, y, r, 9, 0.22, rnd.random(), r * 0.8)}" fill="url(#mud)" '
-         f'fill-opacity="0.92" {stroke(dm, 4)} stroke-opacity="0.7"/>']
-    for _ in range(3):
-        a = rnd.random() * 6.28
-        d = r * (1.25 + rnd.random() * 0.35)
-        o.append(f'<circle cx="{f2(x + d * math.cos(a))}" cy="{f2(y + 0.8 * d * math.sin(a))}" '
-                 f'r="{f2(r * (0.14 + rnd.random() * 0.12))}" fill="{mud}" fill-opacity="0.9"/>')
+def blob(rnd, cx, cy, r, ry, n=9, wobble=0.28):
+    """An irregular smooth closed shape: n points at random radii joined by a smooth curve."""
+    pts = []
+    for k in range(n):
+        a = 2 * math.pi * k / n + rnd.uniform(-0.15, 0.15)
+        q = 1 + rnd.uniform(-wobble, wobble)
+        pts.append((cx + r * q * math.cos(a), cy + ry * q * math.sin(a)))
+    d = ""
+    for k in range(n):
+        p0, p1, p2, p3 = pts[k - 1], pts[k], pts[(k + 1) % n], pts[(k + 2) % n]
+        c1 = (p1[0] + (p2[0] - p0[0]) / 6, p1[1] + (p2[1] - p0[1]) / 6)
+        c2 = (p2[0] - (p3[0] - p1[0]) / 6, p2[1] - (p3[1] - p1[1]) / 6)
+        if k == 0:
+            d = f"M {f2(p1[0])} {f2(p1[1])} "
+        d += f"C {f2(c1[0])} {f2(c1[1])} {f2(c2[0])} {f2(c2[1])} {f2(p2[0])} {f2(p2[1])} "
+    return d + "Z"
+
+
+def mud(i):
+    """Wet mud: a dark, glossy, uneven smear with a few splashes beside it and a drip running down."""
+    rnd = random.Random(20 + i)
+    cx, cy = 100, 90
+    defs = rad("mud", [(0, "#B08050"), (0.6, "#8A5E36"), (1, "#5E3C20")], 0.42, 0.38, 0.62)
+    o = []
+    # a drip running down from the bottom of the smear
+    o.append(f'<path d="M {cx - 16} {cy + 30} C {cx - 14} {cy + 56} {cx - 10} {cy + 74} {cx - 4} {cy + 84} '
+             f'C {cx + 4} {cy + 94} {cx + 12} {cy + 84} {cx + 8} {cy + 70} C {cx + 6} {cy + 56} {cx + 8} {cy + 44} {cx + 12} {cy + 30} Z" '
+             f'fill="#7A5030" {stroke("#3C2412", 3)}/>')
+    o.append(f'<path d="{blob(rnd, cx, cy, 62, 44, 11, 0.3)}" fill="url(#mud)" {stroke("#3C2412", 3)}/>')
     for _ in range(4):
-        a = rnd.random() * 6.28
-        d = r * 0.5 * rnd.random()
-        o.append(f'<circle cx="{f2(x + d * math.cos(a))}" cy="{f2(y + d * math.sin(a))}" r="{f2(r * 0.09)}" '
-                 f'fill="{dm}" fill-opacity="0.7"/>')
-    o.append(gloss(x - r * 0.3, y - r * 0.35, r * 0.28, r * 0.14, 0.25, -20))
-    write_svg(f"wash/dirt_{i}.svg", W, H, "\n".join(o), defs)
+        a = rnd.uniform(0, 2 * math.pi)
+        x, y = cx + 82 * math.cos(a), cy + 58 * math.sin(a)
+        o.append(f'<path d="{blob(rnd, x, y, rnd.uniform(6, 11), rnd.uniform(5, 9), 6, 0.25)}" fill="#7A5030" {stroke("#3C2412", 2)}/>')
+    # lumps and wet shine
+    for _ in range(3):
+        a, d = rnd.random() * 6.28, rnd.uniform(0.15, 0.5) * 50
+        o.append(f'<path d="{blob(rnd, cx + d * math.cos(a), cy + d * math.sin(a), 12, 8, 6, 0.3)}" fill="#9C7046" fill-opacity="0.85"/>')
+    o.append(f'<path d="M {cx - 40} {cy - 6} Q {cx - 32} {cy - 30} {cx - 6} {cy - 34}" fill="none" '
+             f'{stroke("#FFFFFF", 7)} stroke-opacity="0.55"/>')
+    o.append(gloss(cx + 26, cy - 16, 8, 5, 0.6))
+    o.append(gloss(cx - 2, cy + 74, 3, 6, 0.5))
+    write_svg(f"wash/dirt_{i}.svg", 200, 200, "\n".join(o), defs)
 
 
-def shampoo_drop(i, x, y, s):
-    pink, pd = "#E86BC8", "#A2399A"
-    defs = lin("gel", [(0, "#FFB3EA"), (0.5, pink), (1, "#9B5BE0")])
-    # a poured blob with a couple of drips running down
-    d = (f"M {-48} {0} C {-50} {-34} {-20} {-46} {6} {-44} C {36} {-42} {54} {-22} {50} {2} "
-         f"C {48} {18} {36} {22} {30} {24} C {30} {44} {28} {62} {18} {62} C {8} {62} {10} {40} {8} {28} "
-         f"C {-4} {30} {-14} {30} {-20} {28} C {-22} {40} {-24} {52} {-33} {52} C {-42} {52} {-40} {36} {-40} {24} "
-         f"C {-46} {18} {-48} {10} {-48} {0} Z")
-    o = [f'<g transform="translate({x} {y}) scale({s})">',
-         f'<path d="{d}" fill="url(#gel)" fill-opacity="0.95" {stroke(pd, 4)}/>',
-         gloss(-18, -22, 18, 9, 0.75, -18), gloss(16, -30, 6, 4, 0.8),
-         gloss(22, 50, 4, 6, 0.6), '</g>']
-    write_svg(f"wash/shampoo_drop_{i}.svg", W, H, "\n".join(o), defs)
+def dust(i):
+    """Dust: a soft grey-beige cloud of powder with specks and a fluff or two, no outline."""
+    rnd = random.Random(40 + i)
+    cx, cy = 100, 100
+    o = []
+    for _ in range(26):
+        a, d = rnd.random() * 6.28, rnd.uniform(0, 46)
+        rr = rnd.uniform(16, 30)
+        o.append(f'<circle cx="{f2(cx + d * math.cos(a))}" cy="{f2(cy + 0.8 * d * math.sin(a))}" r="{f2(rr)}" '
+                 f'fill="{rnd.choice(("#A89C8C", "#968A7A", "#BDB2A3"))}" fill-opacity="0.42"/>')
+    for _ in range(34):
+        a, d = rnd.random() * 6.28, rnd.uniform(0, 62)
+        o.append(f'<circle cx="{f2(cx + d * math.cos(a))}" cy="{f2(cy + 0.8 * d * math.sin(a))}" '
+                 f'r="{f2(rnd.uniform(1.8, 3.6))}" fill="{rnd.choice(("#7C6F62", "#918474", "#5F554C"))}" fill-opacity="0.85"/>')
+    for _ in range(3):
+        x, y = cx + rnd.uniform(-40, 40), cy + rnd.uniform(-30, 30)
+        o.append(f'<path d="M {f2(x - 16)} {f2(y)} C {f2(x - 8)} {f2(y - 14)} {f2(x + 2)} {f2(y + 12)} {f2(x + 8)} {f2(y - 2)} '
+                 f'S {f2(x + 18)} {f2(y - 10)} {f2(x + 20)} {f2(y + 4)}" fill="none" {stroke("#8A7D70", 3)} stroke-opacity="0.8"/>')
+    write_svg(f"wash/dirt_{i}.svg", 200, 200, "\n".join(o))
+
+
+def lather(i):
+    """Shampoo worked into the hair: a heap of white and pink-tinted bubbles over a pink gel."""
+    rnd = random.Random(60 + i)
+    defs = rad("lf", [(0, "#FFFFFF"), (0.7, "#FFF4FB"), (1, "#F9CFE8")], 0.45, 0.4, 0.65)
+    defs += rad("lb", [(0, "#FFFFFF", 0.35), (0.75, "#FDE6F5", 0.75), (1, "#E9A6D3", 0.95)], 0.4, 0.35, 0.6)
+    o = [f'<path d="{bumpy(110, 92, 74, 9, 0.16, rnd.random(), 46)}" fill="#F58BCB" fill-opacity="0.85" {stroke("#C25A9E", 4)}/>',
+         f'<path d="{bumpy(110, 84, 66, 10, 0.2, rnd.random(), 40)}" fill="url(#lf)" {stroke("#EBA3D0", 4)}/>']
+    spots = []
+    for _ in range(400):
+        if len(spots) >= 11:
+            break
+        x, y = rnd.uniform(50, 170), rnd.uniform(46, 118)
+        rr = rnd.uniform(10, 22)
+        if ((x - 110) / 78) ** 2 + ((y - 84) / 46) ** 2 > 1:
+            continue
+        if all((x - u) ** 2 + (y - v) ** 2 > (rr + w) ** 2 * 0.8 for u, v, w in spots):
+            spots.append((x, y, rr))
+    for (x, y, rr) in spots:
+        o.append(f'<circle cx="{f2(x)}" cy="{f2(y)}" r="{f2(rr)}" fill="url(#lb)" {stroke("#D98CC0", 3)}/>')
+        o.append(gloss(x - rr * 0.35, y - rr * 0.4, rr * 0.32, rr * 0.2, 0.95, -25))
+    write_svg(f"wash/shampoo_drop_{i}.svg", 220, 170, "\n".join(o), defs)
+
+
+def particles():
+    """The shampoo's falling gel and the dryer's warm air."""
+    defs = rad("gel", [(0, "#FFE0F3"), (0.6, "#FF8FD0"), (1, "#E05FB4")], 0.4, 0.35, 0.65)
+    write_svg("particles/gel.svg", 40, 40, f'<circle cx="20" cy="20" r="17" fill="url(#gel)"/>' + gloss(14, 13, 5, 3, 0.9, -30), defs)
+    # a warm gust: two wavy strokes in a soft glow, seen from the side
+    o = ['<ellipse cx="50" cy="30" rx="46" ry="24" fill="#FFC89A" fill-opacity="0.28"/>',
+         f'<path d="M 8 22 C 24 8 38 36 54 22 S 82 10 94 22" fill="none" {stroke("#FF9E6B", 6)} stroke-opacity="0.85"/>',
+         f'<path d="M 14 40 C 30 26 44 54 60 40 S 84 30 92 40" fill="none" {stroke("#FFD07A", 5)} stroke-opacity="0.8"/>']
+    write_svg("particles/air.svg", 100, 60, "\n".join(o))
 
 
 def foam_bubbles(rnd, area, n, rmin, rmax):
@@ -155,21 +218,32 @@ def combed():
 
 
 def face_care():
-    """Level-two looks: blackheads on nose and cheeks, and a stray eyebrow hair for the tweezers."""
+    """Level-two looks: blackheads on and beside the nose, a stray eyebrow hair and its mask."""
     o = []
-    for (x, y) in ((340, 452), (356, 446), (348, 462), (362, 458), (222, 470), (236, 482), (214, 488),
-                   (466, 470), (480, 484), (458, 490)):
-        o.append(f'<circle cx="{x}" cy="{y}" r="4.2" fill="#4A3A34" fill-opacity="0.75"/>')
+    # dark, raised pores with a shine: much darker and bigger than freckles, and away from the cheeks
+    for (x, y) in ((338, 438), (362, 436), (350, 452), (332, 458), (368, 458), (350, 470),
+                   (306, 468), (298, 486), (316, 490), (394, 468), (402, 486), (384, 490)):
+        o.append(f'<circle cx="{x}" cy="{y}" r="10" fill="#6B4A3A" fill-opacity="0.28"/>')
+        o.append(f'<circle cx="{x}" cy="{y}" r="6.2" fill="#1C1412"/>')
+        o.append(f'<circle cx="{x - 2}" cy="{y - 2.4}" r="1.6" fill="#FFFFFF" fill-opacity="0.8"/>')
     write_svg("face/blackheads.svg", W, H, "\n".join(o))
-    write_svg("face/eyebrow_hair.svg", 24, 40,
-              f'<path d="M 8 36 Q 16 20 14 4" fill="none" {stroke("#3A2620", 5)}/>')
+    # a long, dark hair with a pale edge, so it shows on every skin and every brow
+    hair_d = "M 20 74 C 16 56 26 40 22 26 C 20 16 24 8 30 4"
+    write_svg("face/eyebrow_hair.svg", 40, 80,
+              f'<path d="{hair_d}" fill="none" {stroke("#FFFFFF", 12)} stroke-opacity="0.85"/>'
+              f'<path d="{hair_d}" fill="none" {stroke("#24160F", 6)}/>'
+              f'<circle cx="20" cy="73" r="4.5" fill="#24160F"/>')
+    write_svg("face/stray_mask.svg", 48, 88, '<ellipse cx="24" cy="44" rx="22" ry="42" fill="#FFFFFF"/>')
 
 
 def main():
-    for i, (x, y, r) in enumerate(DIRT, 1):
-        dirt(i, x, y, r)
-    for i, (x, y, s) in enumerate(DROPS, 1):
-        shampoo_drop(i, x, y, s)
+    for i in MUD:
+        mud(i)
+    for i in DUST:
+        dust(i)
+    for i in range(1, 5):
+        lather(i)
+    particles()
     foam_body()
     foam_piece()
     water_drops()
