@@ -132,7 +132,9 @@ public sealed class Scenario
         foreach (var (pk, pv) in prefs.Children)
         {
             string key = Key(pk);
-            if (key.Length is 0 or > PreferenceStore.MaxKeyLength) throw Fail(pk, $"prefs: a key has 1 to {PreferenceStore.MaxKeyLength} characters");
+            if (PreferenceStore.KeyProblem(key) is { } problem) throw Fail(pk, $"prefs: {problem}");
+            if (_prefs.Count >= PreferenceStore.MaxKeys && !_prefs.ContainsKey(key))
+                throw Fail(pk, $"prefs: more than {PreferenceStore.MaxKeys} keys");
             if (!YamlFile.TryInt(pv, out int n)) throw Fail(pv, $"prefs: {key}: expected a whole number, found {YamlFile.Describe(pv)}");
             _prefs[key] = n;
         }

@@ -72,11 +72,22 @@ public class ScenarioRunnerTests
     [InlineData("steps:\n  - screenshot: ../menu\n", "test.yaml:2:17: screenshot: \"../menu\" is not a plain picture name: use letters, digits, '-' and '_' only")]
     [InlineData("seed: -1\n", "test.yaml:1:7: seed: expected a whole number of 0 or more, found '-1'")]
     [InlineData("prefs: {girlSelected: two}\n", "test.yaml:1:23: prefs: girlSelected: expected a whole number, found 'two'")]
+    [InlineData("prefs: {\"bad\\tkey\": 1}\n", "test.yaml:1:9: prefs: a preference key holds no control characters")]
+    [InlineData("prefs: {a: 1, a: 2}\n", "test.yaml:1:15: malformed YAML: Duplicate key a")]
+    [InlineData("steps: &s [*s]\n", "test.yaml:1:12: the alias *s is inside its own anchor &s: it would repeat forever")]
     [InlineData("start: drag\nstep: []\n", "test.yaml:2:1: unknown key 'step' in a scenario (did you mean 'steps'?)")]
     public void A_scenario_file_is_checked_before_anything_runs(string yaml, string message)
     {
         var e = Assert.Throws<ScenarioFileException>(() => Salon.Engine.Scenario.Scenario.Parse(yaml, "test.yaml"));
         Assert.Equal(message, e.Message);
+    }
+
+    [Fact]
+    public void A_scenario_may_not_set_more_preference_keys_than_the_store_holds()
+    {
+        string yaml = "prefs:\n" + string.Concat(Enumerable.Range(0, Salon.Engine.Prefs.PreferenceStore.MaxKeys + 1).Select(i => $"  k{i}: {i}\n"));
+        var e = Assert.Throws<ScenarioFileException>(() => Salon.Engine.Scenario.Scenario.Parse(yaml, "test.yaml"));
+        Assert.Equal($"test.yaml:{Salon.Engine.Prefs.PreferenceStore.MaxKeys + 2}:3: prefs: more than {Salon.Engine.Prefs.PreferenceStore.MaxKeys} keys", e.Message);
     }
 
     [Fact]
