@@ -160,6 +160,13 @@ public sealed class World
         return start.Find(path[(slash + 1)..]);
     }
 
+    /// <summary>Ends every object now (each is disabled and destroyed, so sounds stop), as when the game closes.</summary>
+    public void Shutdown()
+    {
+        foreach (var root in RootsSnapshot()) root.Destroy();
+        Lifecycle.ApplyDestroys();
+    }
+
     /// <summary>Asks the application to quit; no further frame runs.</summary>
     public void Quit(int exitCode)
     {

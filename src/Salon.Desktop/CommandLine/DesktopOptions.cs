@@ -22,6 +22,11 @@ public sealed class DesktopOptions
     public bool FrameReport { get; set; }
     public string? ContentDirectory { get; set; }
 
+    /// <summary>Seconds of game time the monkey plays; null is no monkey.</summary>
+    public int? MonkeySeconds { get; set; }
+
+    public ulong? MonkeySeed { get; set; }
+
     /// <summary>Bench: visit every scene this many rounds at exact frames, printing memory after each round.</summary>
     public int? WalkRounds { get; set; }
 }

@@ -33,6 +33,10 @@ public static class DesktopRun
             return ScenarioCommand.BadInput;
         }
 
+        // Before the window opens: the graphics driver reads its settings then.
+        if (CacheDisk.Check(Path.GetDirectoryName(Path.GetDirectoryName(RasterCache.DefaultFolder()))!) is { } full)
+            Console.Error.WriteLine($"[warning] {full}");
+
         var types = new ComponentTypeRegistry().Register(typeof(GameInfo).Assembly);
         var library = new SceneLibrary(content, types);
         // The content's scenes first; the code-built check scenes answer to their own names.
@@ -58,6 +62,11 @@ public static class DesktopRun
             scenario?.Close();
         }
         if (game.ReportSummary is { } summary) Console.Out.WriteLine(summary);
+        if (game.MonkeySummary is { } monkey)
+        {
+            Console.Out.WriteLine(monkey);
+            return game.MonkeyFailed ? 1 : 0;
+        }
         return scenario?.ExitCode ?? game.ExitCode;
     }
 

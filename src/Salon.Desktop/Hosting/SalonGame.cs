@@ -7,6 +7,7 @@ using Salon.Desktop.Audio;
 using Salon.Desktop.CommandLine;
 using Salon.Desktop.Drawing;
 using Salon.Desktop.Input;
+using Salon.Desktop.Monkey;
 using Salon.Desktop.Scenarios;
 using Salon.Engine;
 using Salon.Engine.Ads;
@@ -45,6 +46,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
     private readonly List<SceneObject> _keptRoots = new();
 
     private World _world = null!;
+    private TextWriter _log = Console.Error;
     private ContentFolder _content = null!;
     private SpriteTextures _textures = null!;
     private FrameRenderer _renderer = null!;
@@ -60,8 +62,11 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
     private bool _sceneChanged;
     private bool _firstFrameShown;
     private bool _scenarioOver;
+    private MonkeyHand? _monkey;
+    private MonkeyTally? _tally;
+    private WindowMonkey? _windowMonkey;
 
-    private bool ExactFrames => _options.Frames is not null || _scenario is not null || Walk is not null;
+    private bool ExactFrames => _options.Frames is not null || _scenario is not null || Walk is not null || _options.MonkeySeconds is not null;
 
     /// <summary>A bench walk through the scenes, run instead of the player's input.</summary>
     public SceneWalk? Walk { get; init; }
@@ -83,7 +88,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
             PreferredBackBufferHeight = options.Height,
             // Masks live in the stencil; the default Depth24 has none and masks would silently do nothing.
             PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
-            SynchronizeWithVerticalRetrace = options.Frames is null && scenario is null && options.WalkRounds is null,
+            SynchronizeWithVerticalRetrace = options.Frames is null && scenario is null && options.WalkRounds is null && options.MonkeySeconds is null,
             IsFullScreen = options.FullScreen,
             HardwareModeSwitch = false,
         };
@@ -107,9 +112,26 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
 
     public TimeSpan ProcessStart { get; init; }
 
+    /// <summary>A monkey run's last lines, once it is over.</summary>
+    public string? MonkeySummary { get; private set; }
+
+    /// <summary>A monkey run met an error.</summary>
+    public bool MonkeyFailed => _tally is { Errors.Count: > 0 };
+
     protected override void LoadContent()
     {
-        var log = Console.Error;
+        TextWriter log = Console.Error;
+        if (_options.MonkeySeconds is not null)
+        {
+            var errors = new ErrorCountingWriter(Console.Error);
+            log = errors;
+            ulong seed = _options.MonkeySeed ?? 1;
+            _tally = new MonkeyTally(Console.Out, errors);
+            _monkey = new MonkeyHand(seed);
+            _windowMonkey = new WindowMonkey(Window.Handle, ToggleFullScreen, Resize,
+                () => (_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight));
+        }
+        _log = log;
         _content = new ContentFolder(_contentRoot);
         _world = new World(_scenario is null ? PlayOptions(log) : ScenarioOptions(_scenario, log));
         if (_options.Trace) _world.Trace.EchoTo(Console.Out);
@@ -138,12 +160,14 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         var prefs = new PreferenceStore(_options.PrefsPath ?? PreferenceStore.DefaultPath(), new Salon.Engine.Diagnostics.Log(log));
         return new WorldOptions
         {
-            Seed = _options.Frames is not null ? 1UL : (ulong)Environment.TickCount64,
+            Seed = _tally is not null ? (_options.MonkeySeed ?? 1) + (ulong)_tally.Restarts
+                : _options.Frames is not null ? 1UL : (ulong)Environment.TickCount64,
             TraceEnabled = _options.Trace,
             LogWriter = log,
             Prefs = prefs,
-            Services = new DesktopServices(Quit),
-            Window = new DesktopWindow(this),
+            // A monkey's quits restart the game, and its links are recorded, never opened.
+            Services = _tally is not null ? new HeadlessServices() : new DesktopServices(Quit),
+            Window = _tally is not null ? new HeadlessWindow() : new DesktopWindow(this),
             AdSettings = _ads,
             StageCapture = _capture,
             JobsRunInline = false,
@@ -228,8 +252,16 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
             // A scenario feeds its own pointer, in the headless host's screen size, so that both runs
             // turn its screen points into the same world points.
             _world.Input.ScreenSize = new SysVector2(_view.Width, _view.Height);
-            ReadKeys();
-            ReadPointer();
+            if (_monkey is not null)
+            {
+                _windowMonkey!.Step();
+                _monkey.Step(_world);
+            }
+            else
+            {
+                ReadKeys();
+                ReadPointer();
+            }
         }
 
         float dt = ExactFrames ? ExactFrameSeconds : MathF.Min(MaxFrameSeconds, (float)gameTime.ElapsedGameTime.TotalSeconds);
@@ -240,11 +272,51 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
             return;
         }
         _sceneChanged |= _world.Scenes.HasPendingLoad;
+        if (_tally is not null)
+        {
+            MonkeyFrame(dt);
+            base.Update(gameTime);
+            return;
+        }
         _world.RunFrame(dt);
         _framesRun++;
         if (_world.ExitCode is { } code && ExitCode == 0) ExitCode = code;
         base.Update(gameTime);
         _updateTicks = System.Diagnostics.Stopwatch.GetTimestamp() - updateStart;
+    }
+
+    /// <summary>A monkey's frame: an escaped exception or the game's quit starts the game again; its time up ends the run.</summary>
+    private void MonkeyFrame(float dt)
+    {
+        try
+        {
+            _world.RunFrame(dt);
+        }
+        catch (Exception e)
+        {
+            _tally!.Crashed(e);
+            RestartWorld();
+            return;
+        }
+        _framesRun++;
+        _tally!.Observe(_world);
+        if (_world.ExitCode is not null) RestartWorld();
+        if (_tally.Seconds >= _options.MonkeySeconds!.Value)
+        {
+            MonkeySummary = _windowMonkey!.Line() + "\n" + _tally.ScenesLine() + "\n" + _tally.Summary();
+            Exit();
+        }
+    }
+
+    private void RestartWorld()
+    {
+        try { _world.Shutdown(); }
+        catch (Exception e) { _tally!.Crashed(e); }
+        _tally!.Restarted();
+        _world = new World(PlayOptions(_log));
+        if (_audio is not null) _world.Audio = _audio;
+        _world.Scenes.Source = new PreloadingSceneSource(_scenes, Preload);
+        _world.Scenes.LoadScene(Salon.Game.GameInfo.FirstScene);
     }
 
     /// <summary>Waits for the scenario's next frame; false once it is over, and the window closes.</summary>
@@ -277,6 +349,13 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
     {
         if (_graphics.IsFullScreen == on) return;
         _graphics.IsFullScreen = on;
+        _graphics.ApplyChanges();
+    }
+
+    private void Resize(int width, int height)
+    {
+        _graphics.PreferredBackBufferWidth = Math.Max(1, width);
+        _graphics.PreferredBackBufferHeight = Math.Max(1, height);
         _graphics.ApplyChanges();
     }
 

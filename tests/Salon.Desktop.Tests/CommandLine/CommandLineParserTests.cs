@@ -76,9 +76,50 @@ public class CommandLineParserTests
     [InlineData("--walk 0", "--walk needs a whole number")]
     [InlineData("--walk 2 --frames 10", "--walk runs its own frames")]
     [InlineData("--walk 2 --scenario s.yaml", "--walk runs its own frames")]
+    [InlineData("--frames 2147483647", "--frames needs a whole number of 1 or more, at most 1000000")]
+    [InlineData("--frames 99999999999", "--frames needs a whole number")]
+    [InlineData("--monkey", "--monkey needs a whole number of seconds")]
+    [InlineData("--monkey 0", "--monkey needs a whole number of seconds")]
+    [InlineData("--monkey 86401", "--monkey needs a whole number of seconds")]
+    [InlineData("--monkey 10 --frames 5", "--monkey runs its own frames")]
+    [InlineData("--monkey 10 --seed -1", "--seed needs a whole number")]
+    [InlineData("--seed 4", "--seed is for a monkey's input")]
     public void bad_input_says_what_is_wrong(string line, string message)
     {
         Assert.Null(CommandLineParser.Parse(line.Split(' '), out var error));
         Assert.StartsWith(message, error);
+    }
+
+    /// <summary>Values that are there but cannot be used: each is refused before the game starts.</summary>
+    public static TheoryData<string[], string> UnusableValues => new()
+    {
+        { new[] { "--screenshot", "" }, "--screenshot needs a file path" },
+        { new[] { "--screenshot", " " }, "--screenshot needs a file path" },
+        { new[] { "--screenshot", Path.GetTempPath() }, "--screenshot needs a file path: " },
+        { new[] { "--prefs", "" }, "--prefs needs a file path" },
+        { new[] { "--prefs", "a\0b" }, "--prefs needs a file path" },
+        { new[] { "--content", "" }, "--content needs a folder" },
+        { new[] { "--content", typeof(CommandLineParserTests).Assembly.Location }, "--content needs a folder: " },
+        { new[] { "--scenario", "" }, "--scenario needs a file" },
+        { new[] { "--scenario", "s.yaml", "--screenshots", "" }, "--screenshots needs a folder" },
+        { new[] { "--scene", "" }, "--scene needs a scene name" },
+        { new[] { "--screenshot", typeof(CommandLineParserTests).Assembly.Location + "/x.png" }, "--screenshot needs a file path: " },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableValues))]
+    public void an_unusable_value_is_refused(string[] args, string message)
+    {
+        Assert.Null(CommandLineParser.Parse(args, out var error));
+        Assert.StartsWith(message, error);
+    }
+
+    [Fact]
+    public void a_monkey_takes_its_seconds_and_seed()
+    {
+        var o = CommandLineParser.Parse(new[] { "--monkey", "600", "--seed", "9", "--size", "1920x1080" }, out var error)!;
+        Assert.Null(error);
+        Assert.Equal((600, 9UL), (o.MonkeySeconds, o.MonkeySeed));
+        Assert.Null(o.Frames);
     }
 }

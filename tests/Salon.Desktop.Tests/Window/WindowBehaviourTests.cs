@@ -94,6 +94,31 @@ public class WindowBehaviourTests
         Assert.Contains("usage: Salon", r.Errors);
     }
 
+    public static TheoryData<string[]> UnusableCommandLines => new()
+    {
+        new[] { "--screenshot", "" },
+        new[] { "--prefs", "" },
+        new[] { "--content", "" },
+        new[] { "--scenario", "" },
+        new[] { "--scenario", "x.yaml", "--screenshots", "" },
+        new[] { "--frames", "2147483647", "--frame-report" },
+        new[] { "--monkey", "-5" },
+        new[] { "--headless", "--scenario", "" },
+        new[] { "--headless", "--prefs", "", "--scenario", "x.yaml" },
+        new[] { "--headless", "--monkey", "lots" },
+        new[] { "--headless", "--monkey", "5", "--content", "" },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(UnusableCommandLines))]
+    public void an_unusable_value_exits_with_2_and_the_usage_never_a_stack_trace(string[] args)
+    {
+        var r = WindowRunner.Run(TempPicture(), args);
+        Assert.True(r.ExitCode == 2, $"exit {r.ExitCode}: {r.Errors}");
+        Assert.Contains("usage: Salon", r.Errors);
+        Assert.DoesNotContain("   at ", r.Errors);
+    }
+
     [WindowFact]
     public void the_sound_path_works_through_openal_s_null_output()
     {
