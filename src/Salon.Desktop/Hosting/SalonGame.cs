@@ -170,6 +170,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
             Window = _tally is not null ? new HeadlessWindow() : new DesktopWindow(this),
             AdSettings = _ads,
             StageCapture = _capture,
+            PicturesFolder = _tally?.PhotoFolder,
             JobsRunInline = false,
         };
     }

@@ -23,7 +23,7 @@ public static class HeadlessMonkey
         long frames = (long)Math.Round(seconds / MonkeyTally.FrameSeconds);
         int restarts = 0;
 
-        World Start() => StartWorld(library, prefs, seed + (ulong)restarts, errors);
+        World Start() => StartWorld(library, prefs, seed + (ulong)restarts, errors, tally.PhotoFolder);
         var world = Start();
         for (long f = 0; f < frames; f++)
         {
@@ -54,7 +54,7 @@ public static class HeadlessMonkey
         }
     }
 
-    private static World StartWorld(SceneLibrary library, PreferenceStore prefs, ulong seed, TextWriter log)
+    private static World StartWorld(SceneLibrary library, PreferenceStore prefs, ulong seed, TextWriter log, string photos)
     {
         var world = new World(new WorldOptions
         {
@@ -63,6 +63,7 @@ public static class HeadlessMonkey
             Scenes = library,
             LogWriter = log,
             Services = new HeadlessServices(),
+            PicturesFolder = photos,
         });
         world.Scenes.LoadScene(GameInfo.FirstScene);
         return world;

@@ -121,18 +121,31 @@ public sealed class MonkeyHand
         Vector2.Clamp(p + new Vector2((float)(_random.NextDouble() * 2 - 1) * radius, (float)(_random.NextDouble() * 2 - 1) * radius),
             Vector2.Zero, screen);
 
+    /// <summary>A point on a button that a press there would reach: not one under a panel or the gate.</summary>
     private bool TryButton(World world, out Vector2 at)
     {
         _buttons.Clear();
         foreach (var root in world.Roots) CollectButtons(root, null);
-        at = default;
-        if (_buttons.Count == 0) return false;
-        var (canvas, rect) = _buttons[_random.Next(_buttons.Count)];
         world.Ui.Layout();
-        var (min, size) = rect.CanvasRect;
-        var inside = min + size * new Vector2(0.2f + 0.6f * (float)_random.NextDouble(), 0.2f + 0.6f * (float)_random.NextDouble());
-        at = canvas.ToScreen(inside);
-        return float.IsFinite(at.X) && float.IsFinite(at.Y);
+        at = default;
+        while (_buttons.Count > 0)
+        {
+            int pick = _random.Next(_buttons.Count);
+            var (canvas, rect) = _buttons[pick];
+            var (min, size) = rect.CanvasRect;
+            var inside = min + size * new Vector2(0.3f + 0.4f * (float)_random.NextDouble(), 0.3f + 0.4f * (float)_random.NextDouble());
+            at = canvas.ToScreen(inside);
+            if (float.IsFinite(at.X) && float.IsFinite(at.Y) && world.Ui.HitTest(at) is { } hit && IsWithin(hit, rect.Owner)) return true;
+            _buttons.RemoveAt(pick);
+        }
+        return false;
+    }
+
+    private static bool IsWithin(SceneObject hit, SceneObject button)
+    {
+        for (var o = hit; o is not null; o = o.Parent)
+            if (o == button) return true;
+        return false;
     }
 
     private void CollectButtons(SceneObject obj, Canvas? canvas)

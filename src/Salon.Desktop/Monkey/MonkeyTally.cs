@@ -26,6 +26,9 @@ public sealed class MonkeyTally
 
     public ErrorCountingWriter Errors { get; }
 
+    /// <summary>Where the run's photos go (a monkey presses the camera too); removed with the summary.</summary>
+    public string PhotoFolder { get; } = Path.Combine(Path.GetTempPath(), $"salon-monkey-photos-{Environment.ProcessId}");
+
     public int SceneChanges { get; private set; }
 
     public int Restarts { get; private set; }
@@ -71,6 +74,8 @@ public sealed class MonkeyTally
 
     public string Summary()
     {
+        try { if (Directory.Exists(PhotoFolder)) Directory.Delete(PhotoFolder, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         GC.Collect();
         GC.WaitForPendingFinalizers();
         long final = Environment.WorkingSet;
