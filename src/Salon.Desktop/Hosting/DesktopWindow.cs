@@ -19,10 +19,16 @@ public sealed class DesktopWindow : IWindowServices
 
     public void ShowFolder(string absolutePath)
     {
-        if (!Path.IsPathFullyQualified(absolutePath) || !Directory.Exists(absolutePath))
-            throw new ArgumentException($"not a folder: {absolutePath}", nameof(absolutePath));
-        var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-        start.ArgumentList.Add(Path.GetFullPath(absolutePath));
+        var start = FolderOpener(absolutePath) ?? throw new ArgumentException($"not a folder: {absolutePath}", nameof(absolutePath));
         using var process = Process.Start(start);
+    }
+
+    /// <summary>The file manager's start for a folder that is there, by its absolute path; null for anything else.</summary>
+    internal static ProcessStartInfo? FolderOpener(string path)
+    {
+        if (string.IsNullOrEmpty(path) || !Path.IsPathFullyQualified(path) || !Directory.Exists(path)) return null;
+        var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+        start.ArgumentList.Add(Path.GetFullPath(path));
+        return start;
     }
 }

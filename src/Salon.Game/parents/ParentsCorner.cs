@@ -28,7 +28,7 @@ public sealed class ParentsCorner : Component
 
     protected override void OnStart()
     {
-        photosButton?.SetActive(PhotosFolder.Existing() is not null);
+        photosButton?.SetActive(PhotosFolder() is not null);
         resetQuestion?.SetActive(false);
         Show();
     }
@@ -54,7 +54,7 @@ public sealed class ParentsCorner : Component
 
     public void Photos()
     {
-        if (PhotosFolder.Existing() is not { } folder) return;
+        if (PhotosFolder() is not { } folder) return;
         World.Trace.Emit("folder", folder);
         World.Window.ShowFolder(folder);
     }
@@ -73,6 +73,13 @@ public sealed class ParentsCorner : Component
     public void ResetNo() => resetQuestion?.SetActive(false);
 
     public void Back() => World.Scenes.LoadScene(GameInfo.FirstScene);
+
+    /// <summary>The album's folder, when it is there: the only path ever handed to the file manager.</summary>
+    private string? PhotosFolder()
+    {
+        string folder = World.Photos.Path;
+        return Path.IsPathFullyQualified(folder) && Directory.Exists(folder) ? Path.GetFullPath(folder) : null;
+    }
 
     private void Flip(string offKey)
     {

@@ -127,4 +127,28 @@ public class ScenarioWindowTests
             if (Directory.Exists(shots)) Directory.Delete(shots, recursive: true);
         }
     }
+
+    [WindowFact]
+    public void the_gate_is_drawn_over_the_menu_and_its_banner()
+    {
+        string shots = TempFolder();
+        try
+        {
+            var r = WindowRunner.Run(Path.Combine(shots, "parental-gate.png"), "--scenario", GameScenario("grown-ups.yaml"),
+                "--screenshots", shots, "--mute", "--size", "1280x720");
+            Assert.True(r.ExitCode == 0, r.Output + r.Errors);
+            using var pic = r.Picture ?? throw new Xunit.Sdk.XunitException("no picture saved\n" + r.Errors);
+            // The banner at the top lies under the gate's dark shade; the gate's pale board and its yellow 5 over it.
+            var banner = pic.GetPixel(640, 8);
+            Assert.True(banner.Red < 120 && banner.Green < 110, $"banner {banner}");
+            var board = pic.GetPixel(320, 400);
+            Assert.True(board.Red > 220 && board.Green > 210 && board.Blue > 225, $"board {board}");
+            var five = pic.GetPixel(640, 430);
+            Assert.True(five.Red > 170 && five.Green > 140 && five.Blue < 130, $"key 5 {five}");
+        }
+        finally
+        {
+            if (Directory.Exists(shots)) Directory.Delete(shots, recursive: true);
+        }
+    }
 }

@@ -16,9 +16,14 @@ public sealed class ShippedGame
     private static readonly SceneLibrary Library =
         new(ContentCatalog.OpenDefault(), new ComponentTypeRegistry().Register(typeof(GameInfo).Assembly));
 
-    public ShippedGame(string scene = GameInfo.FirstScene, ulong seed = 1, params (string Key, int Value)[] prefs)
+    /// <param name="photos">The album's folder; by default one that is not there.</param>
+    public ShippedGame(string scene = GameInfo.FirstScene, ulong seed = 1, string? photos = null, params (string Key, int Value)[] prefs)
     {
-        World = new World(new WorldOptions { TraceEnabled = true, Seed = seed, Scenes = Library, Services = Services, Window = Window });
+        World = new World(new WorldOptions
+        {
+            TraceEnabled = true, Seed = seed, Scenes = Library, Services = Services, Window = Window,
+            PicturesFolder = photos ?? Path.Combine(Path.GetTempPath(), $"salon-no-photos-{Guid.NewGuid():N}"),
+        });
         foreach (var (k, v) in prefs) World.Prefs.SetInt(k, v);
         Host = new HeadlessHost(World);
         Host.LoadScene(scene);

@@ -6,9 +6,11 @@ namespace Salon.Game.Tests.parents;
 
 public class ParentsCornerTests
 {
-    private static ShippedGame Corner(params (string, int)[] prefs)
+    private static ShippedGame Corner(params (string, int)[] prefs) => Corner(null, prefs);
+
+    private static ShippedGame Corner(string? photos, params (string, int)[] prefs)
     {
-        var g = new ShippedGame(prefs: prefs);
+        var g = new ShippedGame(photos: photos, prefs: prefs);
         g.Host.StepSeconds(2);
         g.Click("ParentsButton");
         Assert.Equal("MainScene", g.World.Scenes.ActiveSceneName); // the gate first
@@ -96,23 +98,19 @@ public class ParentsCornerTests
     [Fact]
     public void The_photos_folder_is_offered_only_when_it_exists_and_only_that_folder_is_shown()
     {
-        string? before = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string data = Path.Combine(Path.GetTempPath(), $"salon-photos-{Guid.NewGuid():N}");
+        string photos = Path.Combine(Path.GetTempPath(), $"salon-photos-{Guid.NewGuid():N}");
+        Assert.False(Corner(photos).Get("PhotosTile").ActiveSelf);
+        Directory.CreateDirectory(photos);
         try
         {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", data);
-            Assert.False(Corner().Get("PhotosTile").ActiveSelf);
-
-            string photos = Path.Combine(data, "salon", "photos");
-            Directory.CreateDirectory(photos);
-            var g = Corner();
+            var g = Corner(photos);
             g.Click("PhotosTile");
             Assert.Equal(photos, Assert.Single(g.Window.ShownFolders));
+            Assert.Equal(1, g.World.Trace.Count($"folder {photos}"));
         }
         finally
         {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", before);
-            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+            Directory.Delete(photos, recursive: true);
         }
     }
 }
