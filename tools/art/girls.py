@@ -37,7 +37,7 @@ def skin_grad(g, pid):
 
 
 # ---------------------------------------------------------------- body
-def body(g, pid="b"):
+def body(g, pid="b", with_irises=False):
     s, so = g["skin"], darken(g["skin"], 0.28)
     top, to = g["top"], darken(g["top"], 0.25)
     defs = skin_grad(g, pid)
@@ -64,12 +64,10 @@ def body(g, pid="b"):
     for cx in (232, 468):
         out.append(f'<ellipse cx="{cx}" cy="488" rx="42" ry="26" fill="{bl}" fill-opacity="{g["blush"]}"/>')
     if g.get("freckles"):
-        for cx in (232, 468):
-            for dx, dy in ((-16, -6), (0, 4), (16, -4), (-6, -18), (10, -16)):
-                out.append(f'<circle cx="{cx + dx}" cy="{468 + dy}" r="3.6" fill="{darken(s, 0.35)}" fill-opacity="0.55"/>')
-    # eyes
+        out.append(freckles(g))
+    # eyes: in the game the whites only; the irises move on their own and the lids lie over them
     for i, (cx, cy) in enumerate(EYES):
-        out.append(eye(cx, cy, g, left=(i == 0)))
+        out.append(eye(cx, cy, g, left=(i == 0)) if with_irises else sclera(cx, cy))
     # nose
     out.append(f'<path d="M 336 462 Q 350 476 364 462" fill="none" {stroke(darken(s, 0.3), 7)}/>')
     out.append(gloss(352, 448, 8, 6, 0.5))
@@ -83,25 +81,97 @@ def body(g, pid="b"):
     return defs, "\n".join(out)
 
 
-def eye(cx, cy, g, left):
+def sclera(cx, cy):
+    return f'<ellipse cx="{cx}" cy="{cy}" rx="40" ry="48" fill="#FFFFFF" {stroke("#6A4A50", 3)}/>'
+
+
+def iris_parts(cx, cy, g):
+    """Iris, pupil and catchlights centred on (cx, cy): the centre of the iris."""
     iris, ird = g["eyes"], darken(g["eyes"], 0.35)
+    return "\n".join([
+        f'<circle cx="{cx}" cy="{cy}" r="31" fill="{iris}"/>',
+        f'<circle cx="{cx}" cy="{cy}" r="31" fill="none" {stroke(ird, 4)}/>',
+        f'<circle cx="{cx}" cy="{cy + 8}" r="20" fill="{lighten(iris, 0.35)}" fill-opacity="0.55"/>',
+        f'<circle cx="{cx}" cy="{cy}" r="16" fill="#1E1418"/>',
+        f'<circle cx="{cx + 11}" cy="{cy - 13}" r="10" fill="#FFFFFF"/>',
+        f'<circle cx="{cx - 11}" cy="{cy + 12}" r="5" fill="#FFFFFF"/>'])
+
+
+def lashes(cx, cy, left):
+    """Upper lash line hugging the top of the eye, with a flick at the outer corner."""
     lash = "#2A1A1E"
-    o = []
-    o.append(f'<ellipse cx="{cx}" cy="{cy}" rx="40" ry="48" fill="#FFFFFF" {stroke("#6A4A50", 3)}/>')
-    o.append(f'<circle cx="{cx + 2}" cy="{cy + 7}" r="31" fill="{iris}"/>')
-    o.append(f'<circle cx="{cx + 2}" cy="{cy + 7}" r="31" fill="none" {stroke(ird, 4)}/>')
-    o.append(f'<circle cx="{cx + 2}" cy="{cy + 15}" r="20" fill="{lighten(iris, 0.35)}" fill-opacity="0.55"/>')
-    o.append(f'<circle cx="{cx + 2}" cy="{cy + 7}" r="16" fill="#1E1418"/>')
-    o.append(f'<circle cx="{cx + 13}" cy="{cy - 6}" r="10" fill="#FFFFFF"/>')
-    o.append(f'<circle cx="{cx - 9}" cy="{cy + 19}" r="5" fill="#FFFFFF"/>')
-    # upper lash line hugging the top of the eye, with a flick at the outer corner
     sx = -1 if left else 1
+    o = []
     o.append(f'<path d="M {cx - 42} {cy - 6} C {cx - 40} {cy - 62} {cx + 40} {cy - 62} {cx + 42} {cy - 6}" '
              f'fill="none" {stroke(lash, 8)}/>')
     ox = cx + 38 * sx
     o.append(f'<path d="M {ox} {cy - 22} L {cx + 50 * sx} {cy - 32}" fill="none" {stroke(lash, 7)}/>')
     o.append(f'<path d="M {cx + 28 * sx} {cy - 36} L {cx + 36 * sx} {cy - 44}" fill="none" {stroke(lash, 6)}/>')
     return "\n".join(o)
+
+
+def eye(cx, cy, g, left):
+    return "\n".join([sclera(cx, cy), iris_parts(cx + 2, cy + 7, g), lashes(cx, cy, left)])
+
+
+# ---------------------------------------------------------------- moving eyes
+IRIS = 80   # the iris picture's square canvas
+LID_RX, LID_RY = 56, 62   # the lids cover this far round each white, past where an iris can look
+
+
+def iris(g):
+    c = IRIS / 2
+    return "", iris_parts(c, c, g)
+
+
+def lids(g, pid="l"):
+    """Skin round each white with a hole the white's shape, the outline and the lashes, laid over
+    the moving iris so it never shows outside the white."""
+    so = darken(g["skin"], 0.28)
+    defs = skin_grad(g, pid)
+    o = []
+    for i, (cx, cy) in enumerate(EYES):
+        ring = (f"M {cx - LID_RX} {cy} A {LID_RX} {LID_RY} 0 1 0 {cx + LID_RX} {cy} A {LID_RX} {LID_RY} 0 1 0 {cx - LID_RX} {cy} Z "
+                f"M {cx - 40} {cy} A 40 48 0 1 0 {cx + 40} {cy} A 40 48 0 1 0 {cx - 40} {cy} Z")
+        o.append(f'<path d="{ring}" fill="url(#{pid}skin)" fill-rule="evenodd"/>')
+        o.append(f'<ellipse cx="{cx}" cy="{cy}" rx="40" ry="48" fill="none" {stroke("#6A4A50", 3)}/>')
+        o.append(lashes(cx, cy, left=(i == 0)))
+    if g.get("freckles"):
+        o.append(freckles(g))
+    return defs, "\n".join(o)
+
+
+def freckles(g):
+    s = g["skin"]
+    return "\n".join(f'<circle cx="{cx + dx}" cy="{468 + dy}" r="3.6" fill="{darken(s, 0.35)}" fill-opacity="0.55"/>'
+                     for cx in (232, 468) for dx, dy in ((-16, -6), (0, 4), (16, -4), (-6, -18), (10, -16)))
+
+
+# ---------------------------------------------------------------- smile and sparkle
+def smile(g, pid="m"):
+    """The happy face laid over the mouth for a moment: skin over the usual smile, a wide open one,
+    rosier cheeks."""
+    s = g["skin"]
+    defs = skin_grad(g, pid)
+    lip = "#C2334F" if g["blush"] > 0.32 else "#8E2238"
+    bl = "#FF6F8E" if g["blush"] > 0.33 else "#E04F6E"
+    o = [f'<ellipse cx="350" cy="534" rx="72" ry="44" fill="url(#{pid}skin)"/>',
+         f'<path d="M 284 506 Q 350 612 416 506 Q 350 526 284 506 Z" fill="{lip}" {stroke(darken(lip, 0.3), 4)}/>',
+         '<path d="M 294 511 Q 350 530 406 511 L 400 524 Q 350 542 300 524 Z" fill="#FFFFFF"/>',
+         '<path d="M 318 560 Q 350 590 382 560 Q 350 544 318 560 Z" fill="#FF8AA0"/>',
+         f'<path d="M 276 504 Q 284 494 292 506" fill="none" {stroke(darken(s, 0.3), 5)}/>',
+         f'<path d="M 424 504 Q 416 494 408 506" fill="none" {stroke(darken(s, 0.3), 5)}/>']
+    for cx in (232, 468):
+        o.append(f'<ellipse cx="{cx}" cy="484" rx="44" ry="27" fill="{bl}" fill-opacity="0.35"/>')
+    return defs, "\n".join(o)
+
+
+def sparkle():
+    """A twinkle laid on an eye when she is pleased."""
+    o = ['<circle cx="40" cy="40" r="20" fill="#FFF6B0" fill-opacity="0.55"/>',
+         '<path d="M 40 2 Q 44 34 78 40 Q 44 46 40 78 Q 36 46 2 40 Q 36 34 40 2 Z" fill="#FFFFFF" '
+         f'{stroke("#FFD23F", 3)}/>']
+    write_svg("girls/eye_sparkle.svg", 80, 80, "\n".join(o))
 
 
 # ---------------------------------------------------------------- blink
@@ -319,7 +389,7 @@ PORTRAIT_BG = ["#FFE3EE", "#FFF1C9", "#DDF7EE", "#EDE4FF", "#DDF5FA", "#E2F0FF"]
 
 
 def portrait(i, g):
-    bd, bb = body(g, "b")
+    bd, bb = body(g, "b", with_irises=True)
     hd, hb = hair(g, "h")
     _, eb = brows(g)
     bg = PORTRAIT_BG[i % len(PORTRAIT_BG)]
@@ -337,10 +407,14 @@ def portrait(i, g):
 
 def main():
     for i, g in enumerate(GIRLS):
-        for name, fn in (("body", body), ("hair", hair), ("eyebrows", brows), ("blink", blink)):
+        for name, fn in (("body", body), ("hair", hair), ("eyebrows", brows), ("blink", blink),
+                         ("lids", lids), ("smile", smile)):
             d, b = fn(g)
             write_svg(f"girls/girl{i}_{name}.svg", W, H, b, d)
+        d, b = iris(g)
+        write_svg(f"girls/girl{i}_iris.svg", IRIS, IRIS, b, d)
         portrait(i, g)
+    sparkle()
 
 
 if __name__ == "__main__":

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Salon.Engine;
+using Salon.Engine.Hosting;
+using Salon.Engine.Scene;
+using Salon.Engine.Visuals;
+using Salon.Game.level;
+using Salon.Game.play;
+
+namespace Salon.Game.Tests.play;
+
+/// <summary>
+/// The ghost hand and the celebration on a three-object stage: a tool, the head it goes to, and the
+/// addition under test. The level is stood in for by announcing its moments by hand.
+/// </summary>
+public class PlayAdditionsTests
+{
+    private sealed class Stage
+    {
+        public readonly World World = new(new WorldOptions { TraceEnabled = true, Seed = 3 });
+        public readonly HeadlessHost Host;
+        public readonly SceneObject Tool = new("shampoo");
+        public readonly SceneObject Head = new("head");
+        public readonly SceneObject Hand = new("ghostHand");
+        public readonly GhostHand Ghost;
+        public readonly SpriteRenderer HandPicture;
+        public readonly SceneObject Places = new("decorations");
+        public readonly SceneObject Party = new("celebration");
+        public readonly Celebration Celebration;
+
+        public Stage()
+        {
+            Host = new HeadlessHost(World);
+            Tool.Transform.LocalPosition = new Vector3(-7, 2, 0);
+            Tool.AddComponent<SpriteRenderer>().sprite = new Sprite("art/tools/shampoo.svg", Vector2.One);
+            Head.Transform.LocalPosition = new Vector3(1, 1, 0);
+            HandPicture = Hand.AddComponent<SpriteRenderer>();
+            Ghost = Hand.AddComponent<GhostHand>();
+            Ghost.head = Head;
+            for (int i = 0; i < 6; i++) Places.AddChild(new SceneObject($"place{i}"));
+            Celebration = Party.AddComponent<Celebration>();
+            Celebration.alsoOn = new[] { "photo-taken" };
+            World.Instantiate(new[] { Tool, Head, Hand, Places, Party });
+            for (int i = 0; i < 6; i++) Places.GetChild(i).SetActive(false);
+            Host.Step();
+        }
+
+        public void Announce(string what, SceneObject? subject = null) => World.Announcements.Announce(what, subject);
+
+        public int Count(string text) => World.Trace.Count(text);
+    }
+
+    [Fact]
+    public void The_ghost_hand_shows_the_drag_after_5_s_without_a_press_twice_and_again_every_8_s()
+    {
+        var s = new Stage();
+        s.Announce(LevelMoments.ToolArmed, s.Tool);
+        s.Host.StepSeconds(4.9);
+        Assert.Equal(0, s.Count("ghost-hand"));
+        Assert.False(s.HandPicture.Enabled);
+        s.Host.StepSeconds(0.2);
+        Assert.Equal(1, s.Count("ghost-hand shampoo"));
+        Assert.True(s.HandPicture.Enabled);
+
+        // Half way through a pass the hand is between the tool and the head; the tool has not moved.
+        s.Host.StepSeconds(0.6);
+        var at = s.Hand.Transform.Position;
+        Assert.InRange(at.X, -6.5f, 0.5f);
+        Assert.Equal(new Vector3(-7, 2, 0), s.Tool.Transform.Position);
+
+        s.Host.StepSeconds(2.4); // two passes of 1.4 s are over
+        Assert.False(s.HandPicture.Enabled);
+        s.Host.StepSeconds(5.0); // 13.1 s after the arming: the second showing
+        Assert.Equal(2, s.Count("ghost-hand shampoo"));
+    }
+
+    [Fact]
+    public void The_ghost_hand_never_shows_while_the_finger_is_down_and_a_press_ends_a_showing()
+    {
+        var s = new Stage();
+        s.Announce(LevelMoments.ToolArmed, s.Tool);
+        s.Host.PointerDown(new Vector2(100, 100));
+        s.Host.StepSeconds(20);
+        Assert.Equal(0, s.Count("ghost-hand"));
+
+        s.Host.PointerUp(new Vector2(100, 100));
+        s.Host.StepSeconds(5.5);
+        Assert.True(s.HandPicture.Enabled);
+        s.Host.PointerDown(new Vector2(100, 100));
+        s.Host.Step();
+        Assert.False(s.HandPicture.Enabled);
+        Assert.Null(s.Ghost.Showing);
+        // Lifting the finger starts the 5 s afresh.
+        s.Host.PointerUp(new Vector2(100, 100));
+        s.Host.StepSeconds(4.8);
+        Assert.Equal(1, s.Count("ghost-hand"));
+    }
+
+    [Theory]
+    [InlineData(LevelMoments.StepFinished)]
+    [InlineData(LevelMoments.LevelEnded)]
+    public void Nothing_is_shown_once_the_armed_tool_is_done(string moment)
+    {
+        var s = new Stage();
+        s.Announce(LevelMoments.ToolArmed, s.Tool);
+        s.Host.StepSeconds(5.5);
+        s.Announce(moment, s.Tool);
+        s.Host.Step();
+        Assert.False(s.HandPicture.Enabled);
+        s.Host.StepSeconds(30);
+        Assert.Equal(1, s.Count("ghost-hand"));
+    }
+
+    [Fact]
+    public void A_level_end_celebrates_once_and_the_celebration_ends_after_its_time()
+    {
+        var s = new Stage();
+        s.Announce(LevelMoments.LevelEnded, s.Party);
+        Assert.True(s.Celebration.IsCelebrating);
+        s.Host.StepSeconds(1);
+        s.Announce(LevelMoments.LevelEnded, s.Party);
+        s.Host.StepSeconds(2.1);
+        Assert.False(s.Celebration.IsCelebrating);
+        s.Announce(LevelMoments.LevelEnded, s.Party);
+        Assert.Equal(1, s.Count("celebrate"));
+    }
+
+    [Fact]
+    public void Dressing_celebrates_the_first_time_five_places_are_worn_and_a_named_moment_each_time_none_runs()
+    {
+        var s = new Stage();
+        for (int i = 0; i < 4; i++)
+        {
+            s.Places.GetChild(i).SetActive(true);
+            s.Announce(LevelMoments.ItemWorn, s.Places.GetChild(i));
+        }
+        // The same place dressed again does not count twice.
+        s.Announce(LevelMoments.ItemWorn, s.Places.GetChild(3));
+        Assert.Equal(0, s.Count("celebrate"));
+        s.Places.GetChild(4).SetActive(true);
+        s.Announce(LevelMoments.ItemWorn, s.Places.GetChild(4));
+        Assert.Equal(1, s.Count("celebrate"));
+        s.Places.GetChild(5).SetActive(true);
+        s.Announce(LevelMoments.ItemWorn, s.Places.GetChild(5));
+        s.Announce("photo-taken");
+        Assert.Equal(1, s.Count("celebrate"));
+        s.Host.StepSeconds(3.1);
+        s.Announce("photo-taken");
+        Assert.Equal(2, s.Count("celebrate"));
+    }
+}
