@@ -49,9 +49,7 @@ public sealed class StageCapture : IStageCapture, IDisposable
         }
         var rgba = new byte[width * height * 4];
         _target.GetData(rgba);
-        // The stage is opaque, whatever alpha the blending left behind.
-        for (int i = 3; i < rgba.Length; i += 4) rgba[i] = 255;
-        return new Picture(width, height, rgba);
+        return new Picture(width, height, rgba); // its alpha is what the blending left: the saver makes it opaque
     }
 
     public void Dispose()

@@ -16,6 +16,13 @@ public sealed class Picture
     public int Height { get; }
     public byte[] Rgba { get; }
 
+    /// <summary>Sets every pixel's alpha to full, in place (a photo of the stage is opaque, whatever its blending left).</summary>
+    public Picture MadeOpaque()
+    {
+        for (int i = 3; i < Rgba.Length; i += 4) Rgba[i] = 255;
+        return this;
+    }
+
     /// <summary>A copy at most <paramref name="maxWidth"/> by <paramref name="maxHeight"/>, same aspect, each pixel the mean of its box.</summary>
     public Picture Shrunk(int maxWidth, int maxHeight)
     {

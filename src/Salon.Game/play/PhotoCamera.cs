@@ -10,18 +10,21 @@ namespace Salon.Game.play;
 /// The camera button of a level: the screen flashes, the shutter sounds, and the stage (the
 /// <see cref="subjects"/>: the background and the girl with what she wears; no tray, buttons or
 /// advert) is photographed at once and saved off the frame loop.
-/// start: the flash hidden -> Snap: flash, shutter, capture, save job -> every frame: the flash fades
+/// start: the flash hidden -> Snap: flash, shutter, capture, the photo moment, save job -> every frame: the flash fades
 /// -> a later frame's start: "photo PATH" traced once the file is whole, or one log line if it could not be written.
 /// </summary>
 public sealed class PhotoCamera : Component
 {
+    /// <summary>Announced on <c>World.Announcements</c> with each photo: the celebration may listen for it.</summary>
+    public const string PhotoTaken = "photo-taken";
+
     public SceneObject[] subjects = Array.Empty<SceneObject>();
     /// <summary>Left out of the photo while shown: the closed eyes of a blink, so nobody is caught blinking.</summary>
     public SceneObject[] leaveOut = Array.Empty<SceneObject>();
     public Image? flash;
     public SoundSource? shutter;
-    public int width = 1920;
-    public int height = 1080;
+    public int width = 1280;
+    public int height = 720;
     public float flashTime = 0.5f;
     private float _flashLeft;
 
@@ -59,10 +62,11 @@ public sealed class PhotoCamera : Component
         {
             foreach (var o in hidden) o.SetActive(true);
         }
+        World.Announcements.Announce(PhotoTaken, Owner);
         var folder = World.Photos;
         var takenAt = DateTime.Now;
         IsSaving = true;
-        World.Jobs.Run(() => folder.Save(photo, takenAt), Saved, Failed);
+        World.Jobs.Run(() => folder.Save(photo.MadeOpaque(), takenAt), Saved, Failed);
     }
 
     private void Saved(string path)

@@ -35,7 +35,7 @@ public class PhotoCameraTests
             + "  - click: CameraButton\n  - frames: 2\n  - expect: {trace: \"photo /\", count: 1}\n");
         string photo = Assert.Single(ScenarioFilesTests.PhotosTraced(output));
         var picture = PhotoFolder.Load(photo);
-        Assert.Equal((1920, 1080), (picture.Width, picture.Height));
+        Assert.Equal((1280, 720), (picture.Width, picture.Height));
         var colours = ColoursIn(picture);
         foreach (var s in shown) Assert.True(colours.Contains(Rgb(s)), $"{s} is missing from the photo");
         foreach (var s in absent) Assert.False(colours.Contains(Rgb(s)), $"{s} is in the photo");
