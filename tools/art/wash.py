@@ -233,7 +233,8 @@ def face_care():
               f'<path d="{hair_d}" fill="none" {stroke("#FFFFFF", 12)} stroke-opacity="0.85"/>'
               f'<path d="{hair_d}" fill="none" {stroke("#24160F", 6)}/>'
               f'<circle cx="20" cy="73" r="4.5" fill="#24160F"/>')
-    write_svg("face/stray_mask.svg", 48, 88, '<ellipse cx="24" cy="44" rx="22" ry="42" fill="#FFFFFF"/>')
+    # a little bigger than the hair's whole picture, so no tip is left once it is plucked
+    write_svg("face/stray_mask.svg", 48, 88, '<rect x="0" y="0" width="48" height="88" rx="16" fill="#FFFFFF"/>')
 
 
 def main():
