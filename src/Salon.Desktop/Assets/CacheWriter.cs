@@ -14,6 +14,7 @@ public sealed class CacheWriter
 
     public CacheWriter(PictureSource source) => _source = source;
 
+    /// <summary>Queues a picture to be written; the writer releases its buffer once written.</summary>
     public void Enqueue(string hash, RasterPicture picture)
     {
         lock (_lock)
@@ -29,7 +30,11 @@ public sealed class CacheWriter
     {
         while (true)
         {
-            while (TryTake(out var next)) _source.Store(next.Hash, next.Picture);
+            while (TryTake(out var next))
+            {
+                _source.Store(next.Hash, next.Picture);
+                next.Picture.Release();
+            }
             _source.Cache.Trim();
             lock (_lock)
             {

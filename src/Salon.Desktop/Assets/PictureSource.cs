@@ -44,29 +44,59 @@ public sealed class PictureSource
     public static int PixelsFor(float worldUnits, float scale) =>
         Math.Clamp((int)MathF.Ceiling(MathF.Abs(worldUnits) * 100f * scale - 0.01f), 1, MaxSide);
 
-    /// <summary>A picture drawn from its SVG at full size <paramref name="width"/> by <paramref name="height"/>, cut to its visible part.</summary>
-    /// <param name="drawn">The picture was not in the cache (it is not stored here: see <see cref="Store"/>).</param>
+    /// <summary>
+    /// A picture at full size <paramref name="width"/> by <paramref name="height"/>, cut to its visible part: its
+    /// cache entry, still compressed, or when the cache has none, the picture drawn now (not stored here: see
+    /// <see cref="Store"/>). Its pixels' buffer is lent by <see cref="PixelBuffers"/>.
+    /// </summary>
     /// <param name="refused">Gets the SVG's external references that were taken out, when it is drawn.</param>
-    public RasterPicture Get(string contentPath, int width, int height, List<string> refused, out bool drawn, out string hash)
+    public Found Find(string contentPath, int width, int height, List<string> refused)
     {
         byte[]? svg = null;
-        if (!_hashByPath.TryGetValue(contentPath, out string? known))
+        if (!_hashByPath.TryGetValue(contentPath, out string? hash))
         {
             svg = Read(contentPath);
-            known = RasterCache.HashOf(svg);
-            _hashByPath[contentPath] = known;
+            hash = RasterCache.HashOf(svg);
+            _hashByPath[contentPath] = hash;
         }
-        hash = known;
-        if (Cache.TryLoad(hash, width, height) is { } cached)
-        {
-            drawn = false;
-            return cached;
-        }
+        if (Cache.TryRead(hash, width, height) is { } entry) return new Found(contentPath, hash, entry, null);
+        return new Found(contentPath, hash, null, Draw(contentPath, svg, width, height, refused));
+    }
+
+    /// <summary>The pixels of what <see cref="Find"/> gave: decoded from the entry, or drawn again if the entry turns out damaged.</summary>
+    public RasterPicture Pixels(in Found found, List<string> refused, out bool drawn)
+    {
+        drawn = found.Drawn is not null;
+        if (found.Drawn is { } picture) return picture;
+        var e = found.Entry!.Value;
+        var pixels = RasterPicture.RentBuffer(e.Width, e.Height);
+        if (RasterCache.TryDecode(e, pixels)) return new RasterPicture(e.FullWidth, e.FullHeight, e.CropX, e.CropY, e.Width, e.Height, pixels, pooled: true);
+        PixelBuffers.Return(pixels);
+        drawn = true;
+        return Draw(found.Path, null, e.FullWidth, e.FullHeight, refused);
+    }
+
+    /// <summary><see cref="Find"/> and <see cref="Pixels"/> at once.</summary>
+    public RasterPicture Get(string contentPath, int width, int height, List<string> refused, out bool drawn, out string hash)
+    {
+        var found = Find(contentPath, width, height, refused);
+        hash = found.Hash;
+        return Pixels(found, refused, out drawn);
+    }
+
+    private RasterPicture Draw(string contentPath, byte[]? svg, int width, int height, List<string> refused)
+    {
         svg ??= Read(contentPath);
         var picture = SvgRasteriser.RasteriseCropped(contentPath, svg, width, height, refused);
         Interlocked.Increment(ref _rasterised);
-        drawn = true;
         return picture;
+    }
+
+    /// <summary>A picture looked up: its cache entry, or the picture just drawn.</summary>
+    public readonly record struct Found(string Path, string Hash, RasterCache.Entry? Entry, RasterPicture? Drawn)
+    {
+        public int RingedWidth => Drawn?.RingedWidth ?? Entry!.Value.Width + 2 * RasterPicture.Ring;
+        public int RingedHeight => Drawn?.RingedHeight ?? Entry!.Value.Height + 2 * RasterPicture.Ring;
     }
 
     /// <summary>True when the cache already holds the picture at this size.</summary>

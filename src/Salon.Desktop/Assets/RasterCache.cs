@@ -68,15 +68,26 @@ public sealed class RasterCache
     /// <summary>The picture drawn from this SVG at this full size, or null.</summary>
     public RasterPicture? TryLoad(string hash, int width, int height)
     {
-        if (TryLoadFrom(_folder, hash, width, height) is { } mine)
+        if (TryRead(hash, width, height) is not { } entry) return null;
+        var pixels = RasterPicture.RentBuffer(entry.Width, entry.Height);
+        if (TryDecode(entry, pixels))
+            return new RasterPicture(width, height, entry.CropX, entry.CropY, entry.Width, entry.Height, pixels, pooled: true);
+        PixelBuffers.Return(pixels);
+        return null;
+    }
+
+    /// <summary>An entry as stored, still compressed: where its visible part lies and its PNG; null when there is none.</summary>
+    public Entry? TryRead(string hash, int width, int height)
+    {
+        if (TryReadFrom(_folder, hash, width, height) is { } mine)
         {
             Touch(EntryPath(_folder!, hash, width, height));
             return mine;
         }
-        return TryLoadFrom(_shipped, hash, width, height);
+        return TryReadFrom(_shipped, hash, width, height);
     }
 
-    private static RasterPicture? TryLoadFrom(string? folder, string hash, int width, int height)
+    private static Entry? TryReadFrom(string? folder, string hash, int width, int height)
     {
         if (folder is null) return null;
         string path = EntryPath(folder, hash, width, height);
@@ -84,37 +95,39 @@ public sealed class RasterCache
         {
             if (!File.Exists(path)) return null;
             byte[] all = File.ReadAllBytes(path);
-            return Decode(all, width, height);
+            if (all.Length <= HeaderBytes || BinaryPrimitives.ReadUInt32LittleEndian(all) != Magic) return null;
+            Span<int> h = stackalloc int[6];
+            for (int i = 0; i < 6; i++) h[i] = BinaryPrimitives.ReadInt32LittleEndian(all.AsSpan(4 + 4 * i));
+            int cx = h[2], cy = h[3], cw = h[4], ch = h[5];
+            if (h[0] != width || h[1] != height || cw < 1 || ch < 1 || cx < 0 || cy < 0 || cx + cw > width || cy + ch > height) return null;
+            return new Entry(width, height, cx, cy, cw, ch, all);
         }
         catch (IOException) { return null; }
         catch (UnauthorizedAccessException) { return null; }
     }
 
-    private static RasterPicture? Decode(byte[] all, int width, int height)
+    /// <summary>Decodes an entry's pixels (premultiplied, with the ring) into the first bytes of <paramref name="into"/>; false when they are damaged.</summary>
+    public static bool TryDecode(in Entry entry, byte[] into)
     {
-        if (all.Length <= HeaderBytes || BinaryPrimitives.ReadUInt32LittleEndian(all) != Magic) return null;
-        Span<int> h = stackalloc int[6];
-        for (int i = 0; i < 6; i++) h[i] = BinaryPrimitives.ReadInt32LittleEndian(all.AsSpan(4 + 4 * i));
-        int cx = h[2], cy = h[3], cw = h[4], ch = h[5];
-        if (h[0] != width || h[1] != height || cw < 1 || ch < 1 || cx < 0 || cy < 0 || cx + cw > width || cy + ch > height) return null;
-
-        int rw = cw + 2 * RasterPicture.Ring, rh = ch + 2 * RasterPicture.Ring;
-        var pixels = new byte[rw * rh * 4];
-        using var data = SKData.CreateCopy(all.AsSpan(HeaderBytes));
+        int rw = entry.Width + 2 * RasterPicture.Ring, rh = entry.Height + 2 * RasterPicture.Ring;
+        if (into.Length < rw * rh * 4) throw new ArgumentException("the buffer is too small", nameof(into));
+        using var data = SKData.CreateCopy(entry.Bytes.AsSpan(HeaderBytes));
         using var codec = SKCodec.Create(data);
-        if (codec is null || codec.Info.Width != rw || codec.Info.Height != rh) return null;
+        if (codec is null || codec.Info.Width != rw || codec.Info.Height != rh) return false;
         var info = new SKImageInfo(rw, rh, SKColorType.Rgba8888, SKAlphaType.Premul);
-        var pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        var pin = GCHandle.Alloc(into, GCHandleType.Pinned);
         try
         {
-            if (codec.GetPixels(info, pin.AddrOfPinnedObject()) != SKCodecResult.Success) return null;
+            return codec.GetPixels(info, pin.AddrOfPinnedObject()) == SKCodecResult.Success;
         }
         finally
         {
             pin.Free();
         }
-        return new RasterPicture(width, height, cx, cy, cw, ch, pixels);
     }
+
+    /// <summary>A stored entry: the whole picture's size, its visible part's place and size, and the file's bytes.</summary>
+    public readonly record struct Entry(int FullWidth, int FullHeight, int CropX, int CropY, int Width, int Height, byte[] Bytes);
 
     /// <summary>Stores an entry; a cache that cannot be written only costs the next start some time.</summary>
     public void TryStore(string hash, RasterPicture picture)

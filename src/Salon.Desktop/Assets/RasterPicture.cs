@@ -10,10 +10,15 @@ public sealed class RasterPicture
 {
     public const int Ring = 1;
 
-    public RasterPicture(int fullWidth, int fullHeight, int cropX, int cropY, int width, int height, byte[] pixels)
+    private bool _pooled;
+
+    /// <param name="pixels">At least the ringed crop's bytes; a longer buffer (one lent by <see cref="PixelBuffers"/>) is fine.</param>
+    /// <param name="pooled">The buffer was lent by <see cref="PixelBuffers"/>; <see cref="Release"/> gives it back.</param>
+    public RasterPicture(int fullWidth, int fullHeight, int cropX, int cropY, int width, int height, byte[] pixels, bool pooled = false)
     {
-        if (pixels.Length != (width + 2 * Ring) * (height + 2 * Ring) * 4)
+        if (pixels.Length < BytesFor(width, height))
             throw new ArgumentException($"{pixels.Length} bytes for a {width}x{height} crop with its ring", nameof(pixels));
+        _pooled = pooled;
         FullWidth = fullWidth;
         FullHeight = fullHeight;
         CropX = cropX;
@@ -32,10 +37,29 @@ public sealed class RasterPicture
     public int Width { get; }
     public int Height { get; }
 
+    /// <summary>The ringed crop's pixels, in the first <see cref="ByteCount"/> bytes.</summary>
     public byte[] Pixels { get; }
+
+    public int ByteCount => BytesFor(Width, Height);
 
     public int RingedWidth => Width + 2 * Ring;
     public int RingedHeight => Height + 2 * Ring;
+
+    public static int BytesFor(int width, int height) => (width + 2 * Ring) * (height + 2 * Ring) * 4;
+
+    /// <summary>A cleared buffer from <see cref="PixelBuffers"/> for a crop of this size.</summary>
+    public static byte[] RentBuffer(int width, int height)
+    {
+        return PixelBuffers.Rent(BytesFor(width, height));
+    }
+
+    /// <summary>Gives a pooled buffer back once the pixels are uploaded or written; the picture is not to be used after.</summary>
+    public void Release()
+    {
+        if (!_pooled) return;
+        _pooled = false;
+        PixelBuffers.Return(Pixels);
+    }
 
     /// <summary>
     /// Cuts full premultiplied RGBA pixels down to their visible bounds. A picture with nothing visible
@@ -62,9 +86,9 @@ public sealed class RasterPicture
 
         int w = maxX - minX + 1, h = maxY - minY + 1;
         int outer = w + 2 * Ring;
-        var pixels = new byte[outer * (h + 2 * Ring) * 4];
+        var pixels = RentBuffer(w, h);
         for (int y = 0; y < h; y++)
             full.Slice(((minY + y) * width + minX) * 4, w * 4).CopyTo(pixels.AsSpan(((y + Ring) * outer + Ring) * 4));
-        return new RasterPicture(width, height, minX, minY, w, h, pixels);
+        return new RasterPicture(width, height, minX, minY, w, h, pixels, pooled: true);
     }
 }

@@ -70,83 +70,127 @@ public sealed class SpriteTextures : IDisposable
         var key = KeyOf(sprite);
         if (!_byFile.TryGetValue(key, out var r))
         {
-            var f = Fetch(key);
-            if (f.Picture is null)
+            var refused = new List<string>();
+            try
             {
-                Report(f);
+                var picture = _source.Get(key.Path, key.W, key.H, refused, out bool drawn, out string hash);
+                r = _byFile[key] = _atlas.Add(picture);
+                Keep(key.Path, hash, picture, drawn, refused);
+            }
+            catch (AssetLoadException e)
+            {
+                Report(key.Path, e);
                 _regions[sprite] = null;
                 return null;
             }
-            r = _byFile[key] = _atlas.Add(f.Picture);
-            Keep(f);
         }
         _regions[sprite] = r;
         return r;
     }
 
-    private (string, int, int) KeyOf(Sprite s) =>
+    private (string Path, int W, int H) KeyOf(Sprite s) =>
         (s.Path, PictureSource.PixelsFor(s.Size.X, Scale), PictureSource.PixelsFor(s.Size.Y, Scale));
 
+    /// <summary>
+    /// Three steps: every picture looked up at once on several threads (a cache entry still compressed, or the
+    /// picture drawn); then, with the atlas emptied, a place for each, tallest first; then the entries decoded
+    /// on several threads while this one uploads each as it comes, so only a few decoded pictures are held at
+    /// a time and their buffers go back to the pool.
+    /// </summary>
     private void Load(List<Sprite> sprites)
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        int drawnBefore = _source.RasterisedCount;
         var keys = new List<(string Path, int W, int H)>();
         var seen = new HashSet<(string, int, int)>();
         foreach (var s in sprites)
             if (seen.Add(KeyOf(s))) keys.Add(KeyOf(s));
 
-        var fetched = new Fetched[keys.Count];
-        Parallel.For(0, keys.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) },
-            i => fetched[i] = Fetch(keys[i]));
+        var found = new PictureSource.Found?[keys.Count];
+        var refused = new List<string>[keys.Count];
+        var errors = new AssetLoadException?[keys.Count];
+        var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+        Parallel.For(0, keys.Count, parallel, i =>
+        {
+            refused[i] = new List<string>();
+            try { found[i] = _source.Find(keys[i].Path, keys[i].W, keys[i].H, refused[i]); }
+            catch (AssetLoadException e) { errors[i] = e; }
+        });
+        long foundAt = System.Diagnostics.Stopwatch.GetTimestamp();
 
         _atlas.Reset();
         _runtime.Clear();
         _regions.Clear();
         _byFile.Clear();
         AddWhite();
-        // Tallest first packs a skyline tightest.
-        var order = new int[keys.Count];
-        for (int i = 0; i < order.Length; i++) order[i] = i;
-        Array.Sort(order, (a, b) => (fetched[b].Picture?.RingedHeight ?? 0).CompareTo(fetched[a].Picture?.RingedHeight ?? 0));
-        foreach (int i in order)
+        var order = new List<int>(keys.Count);
+        for (int i = 0; i < keys.Count; i++)
         {
-            var f = fetched[i];
-            if (f.Picture is null)
-            {
-                Report(f);
-                continue;
-            }
-            _byFile[keys[i]] = _atlas.Add(f.Picture);
-            Keep(f);
+            if (found[i] is null) Report(keys[i].Path, errors[i]);
+            else order.Add(i);
         }
+        // Tallest first packs a skyline tightest.
+        order.Sort((a, b) => found[b]!.Value.RingedHeight.CompareTo(found[a]!.Value.RingedHeight));
+        var places = new TextureAtlas.Placement[keys.Count];
+        foreach (int i in order) places[i] = _atlas.Reserve(found[i]!.Value.RingedWidth, found[i]!.Value.RingedHeight);
+
+        using var ready = new System.Collections.Concurrent.BlockingCollection<(int Index, RasterPicture Picture, bool Drawn)>(boundedCapacity: 16);
+        var decoding = Task.Run(() =>
+        {
+            try
+            {
+                Parallel.ForEach(order, parallel, i =>
+                {
+                    try { ready.Add((i, _source.Pixels(found[i]!.Value, refused[i], out bool drawn), drawn)); }
+                    catch (AssetLoadException e) { errors[i] = e; }
+                });
+            }
+            finally
+            {
+                ready.CompleteAdding();
+            }
+        });
+        try
+        {
+            foreach (var (i, picture, drawn) in ready.GetConsumingEnumerable())
+            {
+                // An entry found damaged is drawn again, perhaps to another size: then it takes a new place.
+                _byFile[keys[i]] = picture.RingedWidth == places[i].Width && picture.RingedHeight == places[i].Height
+                    ? TextureAtlas.Upload(places[i], picture)
+                    : _atlas.Add(picture);
+                Keep(keys[i].Path, found[i]!.Value.Hash, picture, drawn, refused[i]);
+            }
+        }
+        finally
+        {
+            // Should an upload fail, the decoders are not left waiting on a full queue.
+            foreach (var left in ready.GetConsumingEnumerable()) left.Picture.Release();
+            decoding.GetAwaiter().GetResult();
+        }
+        foreach (int i in order)
+            if (errors[i] is { } e) Report(keys[i].Path, e);
         _atlas.ReleaseUnused();
         foreach (var s in sprites)
             _regions[s] = _byFile.TryGetValue(KeyOf(s), out var r) ? r : null;
+        long end = System.Diagnostics.Stopwatch.GetTimestamp();
+        _log.Info(FormattableString.Invariant(
+            $"pictures: {keys.Count} at scale {Scale:0.###} ({_source.RasterisedCount - drawnBefore} drawn), looked up in {Ms(foundAt - start):0} ms, decoded and uploaded in {Ms(end - foundAt):0} ms; {_atlas.PagesInUse} pages {_atlas.Fill:P0} full"));
     }
 
-    private Fetched Fetch((string Path, int W, int H) key)
+    private static double Ms(long ticks) => ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+
+    /// <summary>After an upload: a picture drawn anew goes to the cache writer (which gives its buffer back), any other's buffer goes back now.</summary>
+    private void Keep(string path, string hash, RasterPicture picture, bool drawn, List<string> refused)
     {
-        var refused = new List<string>();
-        try
-        {
-            var picture = _source.Get(key.Path, key.W, key.H, refused, out bool drawn, out string hash);
-            return new Fetched(key.Path, picture, hash, drawn, refused, null);
-        }
-        catch (AssetLoadException e)
-        {
-            return new Fetched(key.Path, null, "", false, refused, e);
-        }
+        if (refused.Count > 0 && _reported.Add(path + "#refs"))
+            _log.Warning($"{path}: external references refused: {string.Join(", ", refused)}");
+        if (drawn) _writer.Enqueue(hash, picture);
+        else picture.Release();
     }
 
-    private void Keep(in Fetched f)
+    private void Report(string path, AssetLoadException? e)
     {
-        if (f.Refused.Count > 0 && _reported.Add(f.Path + "#refs"))
-            _log.Warning($"{f.Path}: external references refused: {string.Join(", ", f.Refused)}");
-        if (f.Drawn) _writer.Enqueue(f.Hash, f.Picture!);
-    }
-
-    private void Report(in Fetched f)
-    {
-        if (f.Error is { } e && _reported.Add(f.Path)) _log.Warning($"{e.Message}; drawn without it");
+        if (e is not null && _reported.Add(path)) _log.Warning($"{e.Message}; drawn without it");
     }
 
     private void AddWhite()
@@ -169,5 +213,4 @@ public sealed class SpriteTextures : IDisposable
         _runtime.Dispose();
     }
 
-    private readonly record struct Fetched(string Path, RasterPicture? Picture, string Hash, bool Drawn, List<string> Refused, AssetLoadException? Error);
 }

@@ -21,7 +21,7 @@ public static class SvgRasteriser
     /// <summary>The picture drawn at this size and cut down to its visible part.</summary>
     public static RasterPicture RasteriseCropped(string contentPath, byte[] svgBytes, int width, int height, List<string> refused)
     {
-        var full = System.Buffers.ArrayPool<byte>.Shared.Rent(width * height * 4);
+        var full = PixelBuffers.Rent(width * height * 4);
         try
         {
             RasteriseInto(contentPath, svgBytes, width, height, refused, full);
@@ -29,7 +29,7 @@ public static class SvgRasteriser
         }
         finally
         {
-            System.Buffers.ArrayPool<byte>.Shared.Return(full);
+            PixelBuffers.Return(full);
         }
     }
 

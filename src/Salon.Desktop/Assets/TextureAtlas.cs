@@ -16,7 +16,7 @@ public sealed class TextureAtlas : IDisposable
     private readonly GraphicsDevice? _device;
     private readonly int _pageSize;
     private readonly List<Page> _pages = new();
-    private readonly List<Texture2D> _own = new();
+    private readonly List<Texture2D?> _own = new();
 
     public TextureAtlas(GraphicsDevice? device, int pageSize = 2048)
     {
@@ -43,7 +43,7 @@ public sealed class TextureAtlas : IDisposable
         get
         {
             long b = (long)_pages.Count * _pageSize * _pageSize * 4;
-            foreach (var t in _own) b += (long)t.Width * t.Height * 4;
+            foreach (var t in _own) b += t is null ? 0 : (long)t.Width * t.Height * 4;
             return b;
         }
     }
@@ -64,41 +64,44 @@ public sealed class TextureAtlas : IDisposable
         }
     }
 
-    public AtlasRegion Add(RasterPicture picture)
+    public AtlasRegion Add(RasterPicture picture) => Upload(Reserve(picture.RingedWidth, picture.RingedHeight), picture);
+
+    /// <summary>Finds the place for a picture of this size with its ring, to be filled by <see cref="Upload"/>.</summary>
+    public Placement Reserve(int ringedWidth, int ringedHeight)
     {
-        int w = picture.RingedWidth, h = picture.RingedHeight;
-        Texture2D texture;
-        Point at;
+        int w = ringedWidth, h = ringedHeight;
         if (w > _pageSize || h > _pageSize)
         {
-            texture = NewTexture(w, h);
+            var texture = NewTexture(w, h);
             _own.Add(texture);
-            at = Point.Zero;
+            return new Placement(texture, 0, 0, w, h);
         }
-        else
-        {
-            Page? page = null;
-            at = default;
-            foreach (var p in _pages)
-                if (p.TryPlace(w, h, out at)) { page = p; break; }
-            if (page is null)
-            {
-                page = new Page(_pageSize, _device is null ? null : NewTexture(_pageSize, _pageSize));
-                _pages.Add(page);
-                if (!page.TryPlace(w, h, out at)) throw new InvalidOperationException($"a {w}x{h} picture does not fit an empty page");
-            }
-            texture = page.Texture!;
-        }
-        texture?.SetData(0, new Rectangle(at.X, at.Y, w, h), picture.Pixels, 0, picture.Pixels.Length);
-        var source = new Rectangle(at.X + RasterPicture.Ring, at.Y + RasterPicture.Ring, picture.Width, picture.Height);
-        return new AtlasRegion(texture!, source, picture.FullWidth, picture.FullHeight, picture.CropX, picture.CropY);
+        foreach (var p in _pages)
+            if (p.TryPlace(w, h, out var at)) return new Placement(p.Texture, at.X, at.Y, w, h);
+        var page = new Page(_pageSize, NewTexture(_pageSize, _pageSize));
+        _pages.Add(page);
+        if (!page.TryPlace(w, h, out var first)) throw new InvalidOperationException($"a {w}x{h} picture does not fit an empty page");
+        return new Placement(page.Texture, first.X, first.Y, w, h);
     }
+
+    /// <summary>Puts the picture's pixels at its place.</summary>
+    public static AtlasRegion Upload(in Placement place, RasterPicture picture)
+    {
+        if (picture.RingedWidth != place.Width || picture.RingedHeight != place.Height)
+            throw new ArgumentException($"a {picture.RingedWidth}x{picture.RingedHeight} picture for a {place.Width}x{place.Height} place", nameof(picture));
+        place.Texture?.SetData(0, new Rectangle(place.X, place.Y, place.Width, place.Height), picture.Pixels, 0, picture.ByteCount);
+        var source = new Rectangle(place.X + RasterPicture.Ring, place.Y + RasterPicture.Ring, picture.Width, picture.Height);
+        return new AtlasRegion(place.Texture!, source, picture.FullWidth, picture.FullHeight, picture.CropX, picture.CropY);
+    }
+
+    /// <summary>A reserved place: the texture (null in a test atlas without a device) and the ringed rectangle in it.</summary>
+    public readonly record struct Placement(Texture2D? Texture, int X, int Y, int Width, int Height);
 
     /// <summary>Forgets every picture; the pages stay, to be filled again.</summary>
     public void Reset()
     {
         foreach (var p in _pages) p.Clear();
-        foreach (var t in _own) t.Dispose();
+        foreach (var t in _own) t?.Dispose();
         _own.Clear();
     }
 
@@ -113,13 +116,13 @@ public sealed class TextureAtlas : IDisposable
         }
     }
 
-    private Texture2D NewTexture(int w, int h) => new(_device!, w, h, false, SurfaceFormat.Color);
+    private Texture2D? NewTexture(int w, int h) => _device is null ? null : new Texture2D(_device, w, h, false, SurfaceFormat.Color);
 
     public void Dispose()
     {
         foreach (var p in _pages) p.Texture?.Dispose();
         _pages.Clear();
-        foreach (var t in _own) t.Dispose();
+        foreach (var t in _own) t?.Dispose();
         _own.Clear();
     }
 

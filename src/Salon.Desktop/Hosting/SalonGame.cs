@@ -220,6 +220,10 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         var sounds = _audio is { } audio ? Task.Run(() => audio.Preload(_scanSounds)) : Task.CompletedTask;
         _textures.LoadScene(_scanSprites);
         sounds.GetAwaiter().GetResult();
+        // What the last scene and its pictures took is garbage now: a background collection frees it while
+        // the new scene plays, and the C allocator hands its freed pages back, so memory stays flat.
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        ThreadPool.QueueUserWorkItem(static _ => NativeHeap.Trim());
     }
 
     private void Quit(int code)

@@ -1,0 +1,37 @@
+using System.Runtime.InteropServices;
+
+namespace Salon.Desktop.Hosting;
+
+/// <summary>
+/// The C allocator's side of memory on Linux with glibc: pictures are decoded and drawn on several threads,
+/// and glibc gives each thread an arena of its own that keeps what was freed. Few arenas, and handing freed
+/// pages back after each scene load, keep the game's resident memory flat across scene changes. Elsewhere
+/// (another C library, another system) both calls do nothing.
+/// </summary>
+public static class NativeHeap
+{
+    private const int ArenaMax = -8; // M_ARENA_MAX
+    private static bool _unavailable = !OperatingSystem.IsLinux();
+
+    /// <summary>Call first thing, before other threads allocate.</summary>
+    public static void LimitArenas(int arenas = 2)
+    {
+        if (_unavailable) return;
+        try { _ = mallopt(ArenaMax, arenas); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _unavailable = true; }
+    }
+
+    /// <summary>Gives freed memory back to the system.</summary>
+    public static void Trim()
+    {
+        if (_unavailable) return;
+        try { _ = malloc_trim(0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _unavailable = true; }
+    }
+
+    [DllImport("libc", EntryPoint = "mallopt")]
+    private static extern int mallopt(int param, int value);
+
+    [DllImport("libc", EntryPoint = "malloc_trim")]
+    private static extern int malloc_trim(nuint pad);
+}
