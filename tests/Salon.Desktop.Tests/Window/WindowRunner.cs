@@ -58,6 +58,8 @@ public static class WindowRunner
         start.ArgumentList.Add("--prefs");
         start.ArgumentList.Add(Path.Combine(scratch, "prefs.json"));
         start.Environment["XDG_CACHE_HOME"] = scratch;
+        // A scenario that presses the camera must not leave photos in the tester's own pictures folder.
+        start.Environment["XDG_PICTURES_DIR"] = Path.Combine(scratch, "Pictures");
         if (environment is not null)
             foreach (var (k, v) in environment) start.Environment[k] = v;
 
