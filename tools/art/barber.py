@@ -371,7 +371,7 @@ def background():
 
 
 def icon():
-    col = "#5AB8F0"
+    col = "#5CCB9A"
     d = darken(col, 0.3)
     defs = rad("lb", [(0, "#FFFFFF"), (0.6, lighten(col, 0.55)), (1, lighten(col, 0.15))], 0.5, 0.4, 0.65)
     sd, sb = scissors_art(True)
