@@ -184,6 +184,8 @@ public sealed class FixtureScenes : ISceneSource
         fr.sizeDelta = new Vector2(200, 200);
         faded.AddComponent<FadeGroup>().alpha = 0.5f;
         Image(faded, "fadedBlue", new Vector2(400, -450), new Vector2(160, 80), blue);
+        // Its own alpha halves it, its colour kept opaque.
+        Image(canvas, "ownAlphaRed", new Vector2(700, -450), new Vector2(120, 80), red).renderAlpha = 0.5f;
         return new[] { Camera(new Colour(0.5f, 0.5f, 0.5f)), root, canvas };
     }
 }

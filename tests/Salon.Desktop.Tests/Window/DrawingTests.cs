@@ -71,5 +71,6 @@ public class DrawingTests : IClassFixture<ProbeScreenshot>
         Near(Grey, _shot.AtCanvas(-440, -410));
         Near(Grey, _shot.AtCanvas(-360, -490));
         Near(new SKColor(64, 64, 191), _shot.AtCanvas(400, -450)); // a fade group halves the alpha
+        Near(new SKColor(191, 64, 64), _shot.AtCanvas(700, -450)); // and so does an image's own alpha
     }
 }
