@@ -388,21 +388,38 @@ def flower(x, y, c, s):
 PORTRAIT_BG = ["#FFE3EE", "#FFF1C9", "#DDF7EE", "#EDE4FF", "#DDF5FA", "#E2F0FF"]
 
 
-def portrait(i, g):
-    bd, bb = body(g, "b", with_irises=True)
-    hd, hb = hair(g, "h")
-    _, eb = brows(g)
+def portrait_svg(g, i, body_svg, hair_svg, brow_svg, defs):
     bg = PORTRAIT_BG[i % len(PORTRAIT_BG)]
     ring = darken(bg, 0.35)
-    defs = bd + hd + rad("pbg", [(0, "#FFFFFF"), (1, bg)], 0.5, 0.4, 0.6)
+    defs += rad("pbg", [(0, "#FFFFFF"), (1, bg)], 0.5, 0.4, 0.6)
     defs += '<clipPath id="pclip"><circle cx="150" cy="150" r="136"/></clipPath>'
-    body_svg = (f'<circle cx="150" cy="150" r="140" fill="url(#pbg)"/>'
-                f'<g clip-path="url(#pclip)"><g transform="translate(150 172) scale(0.4) translate(-350 -410)">'
-                f'{bb}\n{hb}\n{eb}</g></g>'
-                f'<circle cx="150" cy="150" r="140" fill="none" {stroke("#FFFFFF", 12)}/>'
-                f'<circle cx="150" cy="150" r="146" fill="none" {stroke(ring, 5)}/>'
-                f'<path d="M 60 80 A 110 110 0 0 1 130 40" fill="none" {stroke("#FFFFFF", 10)} stroke-opacity="0.6"/>')
-    write_svg(f"girls/girl{i}_portrait.svg", 300, 300, body_svg, defs)
+    return defs, (f'<circle cx="150" cy="150" r="140" fill="url(#pbg)"/>'
+                  f'<g clip-path="url(#pclip)"><g transform="{PORTRAIT_FACE}">'
+                  f'{body_svg}\n{hair_svg}\n{brow_svg}</g></g>'
+                  f'<circle cx="150" cy="150" r="140" fill="none" {stroke("#FFFFFF", 12)}/>'
+                  f'<circle cx="150" cy="150" r="146" fill="none" {stroke(ring, 5)}/>'
+                  f'<path d="M 60 80 A 110 110 0 0 1 130 40" fill="none" {stroke("#FFFFFF", 10)} stroke-opacity="0.6"/>')
+
+
+# The face on the portrait's 300 unit square: 0.4 of the girl's canvas, her eyes at y 170.8.
+PORTRAIT_FACE = "translate(150 172) scale(0.4) translate(-350 -410)"
+
+
+def portrait(i, g):
+    """The portrait as one picture (the icon uses it), and for the girl choice the same face with the
+    whites only and its lids apart, so the irises laid between them can follow the finger."""
+    hd, hb = hair(g, "h")
+    _, eb = brows(g)
+    for name, irises in (("portrait", True), ("portrait_face", False)):
+        bd, bb = body(g, "b", with_irises=irises)
+        defs, svg = portrait_svg(g, i, bb, hb, eb, bd + hd)
+        write_svg(f"girls/girl{i}_{name}.svg", 300, 300, svg, defs)
+    ld, lb = lids(g, "l")
+    # the hair over the lids again, where a fringe comes down over the eyes
+    eyes = "".join(f'<ellipse cx="{cx}" cy="{cy}" rx="{LID_RX}" ry="{LID_RY}"/>' for cx, cy in EYES)
+    write_svg(f"girls/girl{i}_portrait_lids.svg", 300, 300,
+              f'<g transform="{PORTRAIT_FACE}"><g clip-path="url(#peyes)">{lb}\n{hb}\n{eb}</g></g>',
+              ld + hd + f'<clipPath id="peyes">{eyes}</clipPath>')
 
 
 def main():

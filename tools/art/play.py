@@ -20,8 +20,8 @@ def ghost_hand():
 
 def confetti():
     """Three small pieces; the emitters tint them."""
-    write_svg("play/confetti_strip.svg", 24, 40,
-              f'<rect x="3" y="3" width="18" height="34" rx="4" fill="#FFFFFF"/>')
+    write_svg("play/confetti_dot.svg", 40, 40,
+              '<circle cx="20" cy="20" r="17" fill="#FFFFFF"/>')
     write_svg("play/confetti_star.svg", 40, 40,
               f'<polygon points="{star_path(20, 21, 18, 8)}" fill="#FFFFFF"/>')
     write_svg("play/confetti_heart.svg", 40, 40, f'<path d="{heart_path(20, 21, 16)}" fill="#FFFFFF"/>')
