@@ -18,16 +18,17 @@ CAT_COL = ["#FF6B9C", "#B58CFF", "#5DB8F5", "#FF9F7A", "#5FD0B0"]
 PIVOT = {"lipstick": (350, 530), "hair": (350, 450), "shadow": (350, 370), "blush": (350, 488),
          "clothes": (350, 800)}
 # The part of the girl canvas each icon shows.
-ICON_BOX = {"lipstick": (270, 470, 430, 600), "hair": (90, 90, 610, 830), "shadow": (215, 300, 485, 440),
+ICON_BOX = {"lipstick": (270, 460, 430, 590), "hair": (90, 90, 610, 830), "shadow": (215, 300, 485, 440),
             "blush": (170, 440, 530, 540), "clothes": (50, 660, 650, 900)}
 LASH = "#2A1A1E"
 WHITE = "#FFFFFF"
 
 # ---------------------------------------------------------------- lipstick
 LIPSTICKS = ["#FF3B6B", "#E0284F", "#FF7FAF", "#C2185B", "#FF8A5C", "#B45CD6", "#FF5E8E", "#D81B60"]
-LIP_OUTER = ("M 286 511 C 300 496 322 492 336 500 Q 350 508 364 500 C 378 492 400 496 414 511 "
-             "C 398 560 378 590 350 590 C 322 590 302 560 286 511 Z")
-LIP_INNER = "M 300 516 Q 350 533 400 516 Q 386 560 350 566 Q 314 560 300 516 Z"
+# The lips hug the girls' open smile (its corners at 296 and 404, its lower edge down to 548).
+LIP_OUTER = ("M 284 510 C 298 494 322 490 336 498 Q 350 506 364 498 C 378 490 402 494 416 510 "
+             "C 404 540 380 563 350 563 C 320 563 296 540 284 510 Z")
+LIP_INNER = "M 299 514 Q 350 531 401 514 Q 350 579 299 514 Z"
 
 
 def lipstick(k):
@@ -35,9 +36,9 @@ def lipstick(k):
     pid = f"lp{k}"
     defs = lin(pid, [(0, lighten(c, 0.25)), (0.6, c), (1, darken(c, 0.18))], user=(0, 494, 0, 590))
     o = [f'<path d="{LIP_OUTER} {LIP_INNER}" fill="url(#{pid})" fill-rule="evenodd" {stroke(darken(c, 0.35), 4)}/>',
-         gloss(330, 576, 14, 5, 0.65, -8), gloss(372, 577, 7, 3, 0.5, 8)]
+         gloss(334, 556, 12, 4, 0.65, -8), gloss(370, 556, 6, 3, 0.5, 8)]
     if k in (2, 6):  # glitter gloss
-        for x, y in ((318, 570), (346, 582), (380, 570), (330, 504), (372, 504)):
+        for x, y in ((318, 550), (350, 558), (382, 550), (330, 502), (372, 502)):
             o.append(f'<circle cx="{x}" cy="{y}" r="2.6" fill="{WHITE}" fill-opacity="0.9"/>')
     return defs, "\n".join(o)
 
