@@ -66,7 +66,9 @@ public static class WindowRunner
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        // Generous: a window run plays at the speed the machine draws, and a shared machine can be slow;
+        // the bound only has to tell a hang from a slow run.
+        if (!process.WaitForExit(TimeSpan.FromMinutes(8)))
         {
             process.Kill(entireProcessTree: true);
             throw new TimeoutException($"the game did not finish: {string.Join(' ', args)}\n{stderr.Result}");
