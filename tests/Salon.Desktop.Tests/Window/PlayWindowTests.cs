@@ -5,12 +5,7 @@ namespace Salon.Desktop.Tests.Window;
 /// <summary>The hints and the celebration as the window draws them.</summary>
 public class PlayWindowTests
 {
-    private static string GameScenario(string name)
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Salon.sln"))) dir = dir.Parent;
-        return Path.Combine(dir?.FullName ?? ".", "tests", "Salon.Game.Tests", "Scenarios", name);
-    }
+    private static string Scenario(string name) => Path.Combine(AppContext.BaseDirectory, "Fixtures", "scenarios", name);
 
     /// <summary>Share of pixels in the box whose colour differs clearly between two pictures.</summary>
     private static double Changed(SKBitmap a, SKBitmap b, SKRectI box)
@@ -33,17 +28,17 @@ public class PlayWindowTests
         string shots = Path.Combine(Path.GetTempPath(), "salon-play-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var hints = WindowRunner.Run(Path.Combine(shots, "level1-ghost-hand.png"), "--scenario", GameScenario("level1-hints.yaml"),
+            var hints = WindowRunner.Run(Path.Combine(shots, "ghost-hand.png"), "--scenario", Scenario("play-hints.yaml"),
                 "--screenshots", shots, "--mute", "--size", "1280x720");
             Assert.True(hints.ExitCode == 0, hints.Output + hints.Errors);
-            var level = WindowRunner.Run(Path.Combine(shots, "level1-celebration.png"), "--scenario", GameScenario("level1.yaml"),
+            var dressed = WindowRunner.Run(Path.Combine(shots, "celebration.png"), "--scenario", Scenario("play-celebration.yaml"),
                 "--screenshots", shots, "--mute", "--size", "1280x720");
-            Assert.True(level.ExitCode == 0, level.Output + level.Errors);
+            Assert.True(dressed.ExitCode == 0, dressed.Output + dressed.Errors);
 
-            using var armed = SKBitmap.Decode(Path.Combine(shots, "level1-armed.png"));
+            using var armed = SKBitmap.Decode(Path.Combine(shots, "armed.png"));
             using var ghost = hints.Picture ?? throw new Xunit.Sdk.XunitException("no ghost-hand picture");
-            using var party = level.Picture ?? throw new Xunit.Sdk.XunitException("no celebration picture");
-            using var after = SKBitmap.Decode(Path.Combine(shots, "level1-done.png"));
+            using var party = dressed.Picture ?? throw new Xunit.Sdk.XunitException("no celebration picture");
+            using var after = SKBitmap.Decode(Path.Combine(shots, "calm.png"));
 
             // The hand and the tool's copy on their way from the tray to the head, over the salon.
             double hand = Changed(armed, ghost, new SKRectI(200, 150, 560, 400));
@@ -52,7 +47,7 @@ public class PlayWindowTests
             double tray = Changed(armed, ghost, new SKRectI(30, 260, 180, 700));
             Assert.True(tray < 0.02, $"the tray changed {tray:P1}");
             // Confetti over the stage and the happy face, then the stage calm again.
-            double confetti = Changed(after, party, new SKRectI(200, 100, 1280, 720));
+            double confetti = Changed(after, party, new SKRectI(480, 100, 1280, 720));
             Assert.True(confetti > 0.03, $"the celebration changed {confetti:P1} of the stage");
         }
         finally
