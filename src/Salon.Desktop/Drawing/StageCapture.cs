@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework.Graphics;
 using Salon.Desktop.Assets;
 using Salon.Engine;
+using Salon.Engine.Diagnostics;
 using Salon.Engine.Photos;
 using Salon.Engine.Scene;
 using XnaColor = Microsoft.Xna.Framework.Color;
@@ -9,8 +10,9 @@ namespace Salon.Desktop.Drawing;
 
 /// <summary>
 /// Photographs the stage on the graphics card: only the given objects, drawn through the main camera
-/// into a picture of its own (no UI, tray or advert), then read back. Runs on the frame thread, like
-/// all drawing; what the picture costs after that (the PNG, the disk) is the caller's to do elsewhere.
+/// into a picture of its own (no UI, tray or advert). The pixels are read back at the next frame's
+/// start (<see cref="HandOver"/>), when the card has drawn them, so no single frame does both.
+/// What the picture costs after that (the PNG, the disk) is the caller's to do elsewhere.
 /// </summary>
 public sealed class StageCapture : IStageCapture, IDisposable
 {
@@ -18,6 +20,8 @@ public sealed class StageCapture : IStageCapture, IDisposable
     private SpriteBatch? _batch;
     private WorldRenderer? _renderer;
     private RenderTarget2D? _target;
+    private Action<Picture>? _pending;
+    private Log? _log;
 
     /// <summary>Called once the graphics exist; a capture before that fails (and is logged by the camera).</summary>
     public void Attach(GraphicsDevice device, SpriteTextures textures)
@@ -27,13 +31,15 @@ public sealed class StageCapture : IStageCapture, IDisposable
         _renderer = new WorldRenderer(device, _batch, textures);
     }
 
-    public Picture Capture(World world, IReadOnlyList<SceneObject> subjects, int width, int height)
+    public void Capture(World world, IReadOnlyList<SceneObject> subjects, int width, int height, Action<Picture> taken)
     {
         if (_device is null || _renderer is null) throw new InvalidOperationException("the graphics are not ready");
+        HandOver(); // one picture waits at a time
+        _log = world.Log;
         if (_target is not { } t || t.Width != width || t.Height != height)
         {
             _target?.Dispose();
-            _target = new RenderTarget2D(_device, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.DiscardContents);
+            _target = new RenderTarget2D(_device, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents); // read a frame later
         }
         var before = _device.GetRenderTargets();
         _device.SetRenderTarget(_target);
@@ -47,9 +53,27 @@ public sealed class StageCapture : IStageCapture, IDisposable
         {
             _device.SetRenderTargets(before);
         }
-        var rgba = new byte[width * height * 4];
-        _target.GetData(rgba);
-        return new Picture(width, height, rgba); // its alpha is what the blending left: the saver makes it opaque
+        _pending = taken;
+    }
+
+    /// <summary>Reads the last stage drawn and hands it over; the host calls this at every frame's start.</summary>
+    public void HandOver()
+    {
+        if (_pending is not { } taken || _target is not { } target) return;
+        _pending = null;
+        Picture picture;
+        try
+        {
+            var rgba = new byte[target.Width * target.Height * 4];
+            target.GetData(rgba);
+            picture = new Picture(target.Width, target.Height, rgba); // its alpha is what the blending left: the saver makes it opaque
+        }
+        catch (Exception e)
+        {
+            _log?.Warning($"photo not taken: the picture could not be read back: {e.Message}");
+            return;
+        }
+        taken(picture);
     }
 
     public void Dispose()

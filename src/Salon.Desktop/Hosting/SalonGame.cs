@@ -250,6 +250,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
             return;
         }
         long updateStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        _capture.HandOver();
         var pp = GraphicsDevice.PresentationParameters;
         _view = ViewLayout.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
         if (_scenario is null)

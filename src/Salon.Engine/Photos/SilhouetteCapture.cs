@@ -12,7 +12,10 @@ namespace Salon.Engine.Photos;
 /// </summary>
 public sealed class SilhouetteCapture : IStageCapture
 {
-    public Picture Capture(World world, IReadOnlyList<SceneObject> subjects, int width, int height)
+    public void Capture(World world, IReadOnlyList<SceneObject> subjects, int width, int height, Action<Picture> taken) =>
+        taken(Draw(world, subjects, width, height));
+
+    private static Picture Draw(World world, IReadOnlyList<SceneObject> subjects, int width, int height)
     {
         var rgba = new byte[width * height * 4];
         var camera = world.MainCamera;

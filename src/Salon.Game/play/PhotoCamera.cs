@@ -10,7 +10,8 @@ namespace Salon.Game.play;
 /// The camera button of a level: the screen flashes, the shutter sounds, and the stage (the
 /// <see cref="subjects"/>: the background and the girl with what she wears; no tray, buttons or
 /// advert) is photographed at once and saved off the frame loop.
-/// start: the flash hidden -> Snap: flash, shutter, capture, the photo moment, save job -> every frame: the flash fades
+/// start: the flash hidden -> Snap: flash, shutter, the stage drawn, the photo moment -> (now or at the next
+/// frame's start) its pixels: the save job -> every frame: the flash fades
 /// -> a later frame's start: "photo PATH" traced once the file is whole, or one log line if it could not be written.
 /// </summary>
 public sealed class PhotoCamera : Component
@@ -45,13 +46,12 @@ public sealed class PhotoCamera : Component
             flash.color = flash.color.WithAlpha(1f);
         }
 
-        Picture photo;
         var hidden = new List<SceneObject>();
         try
         {
             foreach (var o in leaveOut)
                 if (o.ActiveSelf) { o.SetActive(false); hidden.Add(o); }
-            photo = World.StageCapture.Capture(World, subjects, width, height);
+            World.StageCapture.Capture(World, subjects, width, height, Taken);
         }
         catch (Exception e)
         {
@@ -63,6 +63,10 @@ public sealed class PhotoCamera : Component
             foreach (var o in hidden) o.SetActive(true);
         }
         World.Announcements.Announce(PhotoTaken, Owner);
+    }
+
+    private void Taken(Picture photo)
+    {
         var folder = World.Photos;
         var takenAt = DateTime.Now;
         IsSaving = true;
