@@ -34,8 +34,8 @@ public sealed class World
         Trace = new Trace(Time) { Enabled = options.TraceEnabled };
         Random = new RandomSource(options.Seed);
         Prefs = options.Prefs ?? new PreferenceStore();
-        Prefs.Written += (key, value) => Trace.Emit("pref", $"{key} {value}");
-        Prefs.Cleared += () => Trace.Emit("pref-clear", "");
+        Prefs.Written += TracePref;
+        Prefs.Cleared += TracePrefClear;
         App = options.Services ?? new HeadlessServices();
         Audio = options.Audio ?? SilentAudioDevice.Instance;
         Window = options.Window ?? new HeadlessWindow();
@@ -160,12 +160,21 @@ public sealed class World
         return start.Find(path[(slash + 1)..]);
     }
 
-    /// <summary>Ends every object now (each is disabled and destroyed, so sounds stop), as when the game closes.</summary>
+    /// <summary>
+    /// Ends every object now (each is disabled and destroyed, so sounds stop), as when the game closes,
+    /// and lets go of the preference store, which may outlive this world.
+    /// </summary>
     public void Shutdown()
     {
         foreach (var root in RootsSnapshot()) root.Destroy();
         Lifecycle.ApplyDestroys();
+        Prefs.Written -= TracePref;
+        Prefs.Cleared -= TracePrefClear;
     }
+
+    private void TracePref(string key, int value) => Trace.Emit("pref", $"{key} {value}");
+
+    private void TracePrefClear() => Trace.Emit("pref-clear", "");
 
     /// <summary>Asks the application to quit; no further frame runs.</summary>
     public void Quit(int exitCode)

@@ -23,15 +23,13 @@ public static class AnimationClipReader
         YamlMappingNode root;
         try
         {
-            var stream = new YamlStream();
-            stream.Load(new StringReader(yaml));
-            if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode map)
-                throw new FormatException($"{fileLabel}:1:1: a clip file is a mapping with length, loop and tracks");
-            root = map;
+            // The data files' own loading: bounded nesting and aliases, and every fault at its place.
+            root = Data.YamlFile.Load(yaml, fileLabel) as YamlMappingNode
+                   ?? throw new FormatException($"{fileLabel}:1:1: a clip file is a mapping with length, loop and tracks");
         }
-        catch (YamlException e)
+        catch (Data.SceneDataException e)
         {
-            throw new FormatException($"{fileLabel}:{e.Start.Line}:{e.Start.Column}: {e.Message}", e);
+            throw new FormatException(e.Message, e);
         }
 
         float? length = null;
