@@ -3,13 +3,13 @@ using System.Runtime.InteropServices;
 namespace Salon.Desktop.Monkey;
 
 /// <summary>
-/// What a monkey does to the window besides playing: every three quarters of a game second, in turn, it
+/// What a monkey does to the window besides playing: every half game second, in turn, it
 /// toggles full screen on and off, shrinks the window to one pixel and back, or minimises and restores
 /// it, as hands on a keyboard and a busy desktop do.
 /// </summary>
 public sealed class WindowMonkey
 {
-    private const int FramesBetween = 45;
+    private const int FramesBetween = 30;
     private const int FramesHeld = 10;
 
     private readonly Action _toggleFullScreen;

@@ -4,6 +4,7 @@ using Salon.Engine.Data;
 
 namespace Salon.Desktop.Tests.Monkey;
 
+[Collection("game statics")]
 public class HeadlessMonkeyTests
 {
     private static readonly Regex Summary = new(

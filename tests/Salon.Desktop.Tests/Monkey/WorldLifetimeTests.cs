@@ -7,6 +7,7 @@ using Salon.Game;
 
 namespace Salon.Desktop.Tests.Monkey;
 
+[Collection("game statics")]
 public class WorldLifetimeTests
 {
     [Fact]

@@ -11,10 +11,10 @@ public class HostFaultTests
     public void a_monkey_in_the_window_survives_full_screen_toggles_a_one_pixel_window_and_minimising()
     {
         string png = Path.Combine(Path.GetTempPath(), $"salon-{Guid.NewGuid():N}.png");
-        var r = WindowRunner.Run(png, new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "null" }, "--monkey", "25", "--seed", "2");
+        var r = WindowRunner.Run(png, new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "null" }, "--monkey", "16", "--seed", "2");
         var lines = r.Output.TrimEnd().Split('\n');
         Assert.True(r.ExitCode == 0, r.Errors);
-        Assert.Matches(@"^monkey: 25 s, \d+ scenes, \d+ scene changes, 0 errors, peak \d+ MiB, final \d+ MiB$", lines[^1]);
+        Assert.Matches(@"^monkey: 16 s, \d+ scenes, \d+ scene changes, 0 errors, peak \d+ MiB, final \d+ MiB$", lines[^1]);
         var window = Regex.Match(r.Output, @"monkey window: (\d+) full-screen toggles, (\d+) one-pixel windows, (\d+) minimisations");
         Assert.True(window.Success, r.Output);
         Assert.True(int.Parse(window.Groups[1].Value) >= 20, window.Value);
