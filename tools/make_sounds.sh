@@ -21,6 +21,7 @@ mkdir -p "$OUT"
 . "$HERE/loudness.sh"
 
 FMT="-r 44100 -c 1 -b 16 -e signed-integer"
+export SOX_OPTS="-R"                 # repeatable noise: a rerun writes the same files
 syn() { sox -q -n $FMT "$@"; }       # synthesise:  syn out.wav synth ...
 # loop NAME SECONDS: keep SECONDS from the middle of $TMP/NAME.wav (rendered at 3x the length)
 loop() { sox -q "$TMP/$1.wav" $FMT "$TMP/$1_loop.wav" trim "$2" "$2"; }
@@ -93,14 +94,16 @@ lufs_to "$TMP/comb.wav" "$OUT/comb.wav" -16
 
 # ---------------------------------------------------------------- praises
 # The natural HTS voice, as it speaks: no pitch shift, no room. Silence trimmed at both ends,
-# rumble cut, a short tail of silence.
+# rumble cut, the peaks of each word evened out by a gentle compressor (so a praise reaches the
+# loudness of the effects without clipping), a short tail of silence.
 k=1
 while IFS= read -r words; do
   [ -n "$words" ] || continue
   printf '%s\n' "$words" > "$TMP/p.txt"
   text2wave -eval "(voice_cmu_us_slt_arctic_hts)" "$TMP/p.txt" -o "$TMP/p.wav" < /dev/null
   sox -q "$TMP/p.wav" $FMT "$TMP/p2.wav" \
-    silence 1 0.02 0.3% reverse silence 1 0.02 0.3% reverse highpass 90 pad 0.03 0.12
+    silence 1 0.02 0.3% reverse silence 1 0.02 0.3% reverse highpass 90 \
+    gain -n -3 compand 0.002,0.1 6:-40,-40,-24,-12,0,-4 -6 -90 0.003 pad 0.03 0.12
   lufs_to "$TMP/p2.wav" "$OUT/praise_$k.wav" -16
   k=$((k + 1))
 done < "$HERE/praises.txt"
