@@ -298,27 +298,6 @@ def razor():
     write_svg("barber/razor.svg", 140, 230, "\n".join(o), defs)
 
 
-# ---------------------------------------------------------------- tray panels
-SLOT_STEP, SLOT_R = 160, 70
-
-
-def tray(n):
-    """A panel of n slots, SLOT_STEP apart, in the salon tray's look; the slots' centres are at
-    (0, (n - 1) / 2 * 1.6 - 1.6 k) from the panel's centre, k = 0 from the top."""
-    c, d = "#FFE3F0", "#E79BBF"
-    h = 2 * 30 + 2 * SLOT_R + (n - 1) * SLOT_STEP
-    defs = lin("tr", [(0, "#FFFFFF"), (1, c)], 0, 0, 1, 0)
-    defs += rad("slot", [(0, "#FFFFFF"), (0.8, "#FFF0F7"), (1, "#F6C6DC")])
-    o = [f'<rect x="20" y="8" width="266" height="{h - 8}" rx="70" fill="#F3B3D0" fill-opacity="0.5"/>',
-         f'<rect x="14" y="3" width="272" height="{h - 12}" rx="70" fill="url(#tr)" {stroke(d, 6)}/>',
-         f'<rect x="32" y="20" width="236" height="{h - 46}" rx="56" fill="none" {stroke("#FFFFFF", 5)} stroke-dasharray="2 16" stroke-opacity="0.9"/>']
-    for k in range(n):
-        y = 30 + SLOT_R + k * SLOT_STEP - 3
-        o.append(f'<circle cx="150" cy="{y}" r="{SLOT_R}" fill="url(#slot)" {stroke(d, 5)}/>')
-        o.append(f'<path d="M {150 - 46} {y - 34} A 62 62 0 0 1 {150 + 6} {y - 64}" fill="none" {stroke("#FFFFFF", 8)} stroke-opacity="0.8"/>')
-    write_svg(f"barber/tray{n}.svg", 300, h, "\n".join(o), defs)
-
-
 # ---------------------------------------------------------------- background and icon
 def background():
     w, h = 1778, 1000
@@ -406,8 +385,6 @@ def main():
     scissors(False)
     shaver()
     razor()
-    tray(2)
-    tray(3)
     background()
     icon()
 

@@ -17,6 +17,9 @@ public sealed class CueRelay : Component
 
     private int _started;
 
+    /// <summary>A cue is still to come: the next pulse it is given does not end the level.</summary>
+    public bool GoesOn => _started < cues.Length;
+
     protected override void OnFrame()
     {
         var pulse = Owner.Require<ScaleHelper2>();

@@ -152,6 +152,8 @@ public sealed partial class level3
     {
         var next = Need(NextBtn, nameof(NextBtn));
         next.Require<ScaleHelper2>().Enabled = true;
+        // A relay standing for Next goes on with a cue of its own: the level has not ended yet.
+        if (next.GetComponent<CueRelay>() is { GoesOn: true }) return;
         World.Announcements.Announce(LevelMoments.LevelEnded, next);
     }
 

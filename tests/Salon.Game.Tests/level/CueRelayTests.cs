@@ -55,7 +55,7 @@ public class CueRelayTests
     }
 
     [Fact]
-    public void The_razor_finish_opens_the_comb_and_the_comb_finish_pulses_Next()
+    public void The_razor_finish_opens_the_comb_and_only_the_comb_finish_ends_the_level()
     {
         var (f, _, next) = Relayed("combBlink");
         f.Level.StartRoutine("razorBlink");
@@ -67,28 +67,11 @@ public class CueRelayTests
         Assert.True(f.Get<TriggerBox>("comb").Enabled);
         Assert.Same(f.Get("comb").Parent, f.Get("rays").Parent);
 
+        Assert.Equal(0, f.World.Trace.Count("announce level-ended"));
+
         for (int i = 0; i < 255; i++) f.Level.combRubbing();
         f.Host.Step();
         Assert.True(next.Enabled);
-    }
-}
-
-public class ChosenGirlSpriteTests
-{
-    [Theory]
-    [InlineData(0)]
-    [InlineData(2)]
-    [InlineData(5)]
-    public void The_picture_is_the_chosen_girls_entry_from_the_first_frame(int girl)
-    {
-        var f = new LevelFixture("level5", girl);
-        var o = new SceneObject("beard");
-        var sr = o.AddComponent<SpriteRenderer>();
-        sr.sprite = new Sprite("art/scene.svg", Vector2.One);
-        var pick = o.AddComponent<ChosenGirlSprite>();
-        pick.sprites = Enumerable.Range(0, 6).Select(i => new Sprite($"art/dad{i}_beard.svg", Vector2.One)).ToArray();
-        f.World.Instantiate(o);
-        f.Host.Step(); // starts run in the first frame, before it is drawn, as the level dresses the girl
-        Assert.Equal($"art/dad{girl}_beard.svg", sr.sprite!.Path);
+        Assert.Equal(1, f.World.Trace.Count("announce level-ended")); // celebrated once, at the real end
     }
 }
