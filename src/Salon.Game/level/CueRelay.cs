@@ -20,6 +20,19 @@ public sealed class CueRelay : Component
     /// <summary>A cue is still to come: the next pulse it is given does not end the level.</summary>
     public bool GoesOn => _started < cues.Length;
 
+    protected override void OnStart()
+    {
+        // Both pulses on and off once, so their tweens are made with the scene and no finish in play
+        // has to make one.
+        foreach (var pulse in new[] { Owner.Require<ScaleHelper2>(), Next.Require<ScaleHelper2>() })
+        {
+            pulse.Enabled = true;
+            pulse.Enabled = false;
+        }
+    }
+
+    private SceneObject Next => next ?? throw new SceneFaultException($"{Owner.Path}: CueRelay has no next");
+
     protected override void OnFrame()
     {
         var pulse = Owner.Require<ScaleHelper2>();
@@ -32,8 +45,7 @@ public sealed class CueRelay : Component
         }
         else
         {
-            var button = next ?? throw new SceneFaultException($"{Owner.Path}: CueRelay has no next");
-            button.Require<ScaleHelper2>().Enabled = true;
+            Next.Require<ScaleHelper2>().Enabled = true;
         }
     }
 }
