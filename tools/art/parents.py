@@ -121,6 +121,7 @@ def main():
     mark()
     board("gate_board", 1100, 960)
     board("tile", 460, 300)
+    board("question", 864, 540)
     icons()
     button("parents_button", 110, PURPLE, icon_gear)
     button("minus", 110, PINK, lambda d: white_stroke("M 26 50 L 74 50", d, 14))

@@ -64,12 +64,16 @@ public sealed class MainController : Component
         ParentalGate.Ask(World, () => World.OpenLink(link));
     }
 
-    /// <summary>Bound to the more-games button: the link behind the gate, or with none the house advert of the game's levels.</summary>
+    /// <summary>
+    /// Bound to the more-games button: the link behind the gate, or with none the house advert of the
+    /// game's levels; with the adverts switched off, the way to the levels.
+    /// </summary>
     public void MoreGame()
     {
         string link = moreGamesLink;
-        if (string.IsNullOrEmpty(link)) (World.Ads as HouseAdClient)?.ShowShowcase();
-        else ParentalGate.Ask(World, () => World.OpenLink(link));
+        if (!string.IsNullOrEmpty(link)) ParentalGate.Ask(World, () => World.OpenLink(link));
+        else if (World.Ads is HouseAdClient { ShowsAdverts: true } house) house.ShowShowcase();
+        else World.Scenes.LoadScene("girlSelection");
     }
 
     /// <summary>Bound to the sound button.</summary>

@@ -84,7 +84,7 @@ public class HouseAdvertTests
     public void With_adverts_off_none_shows_in_any_scene_yet_they_are_created_and_loaded_as_usual()
     {
         var g = new ShippedGame(prefs: (ParentSettings.AdsOff, 1));
-        foreach (var scene in new[] { "MainScene", "girlSelection", "levelSelection", "level1", "level2", "level3", "level4", "level5", "parents" })
+        foreach (var scene in ShippedGame.SceneNames)
         {
             g.World.Scenes.LoadScene(scene);
             for (int i = 0; i < 150; i++)
@@ -97,6 +97,14 @@ public class HouseAdvertTests
         Assert.Equal(1, g.World.Trace.Count("ad banner-create"));
         Assert.True(g.World.Trace.Count("ad banner-show") >= 1);
         Assert.Equal(1, g.World.Trace.Count("ad interstitial-show"));
+
+        // The more-games button shows no advert then either: it leads into the game.
+        g.World.Scenes.LoadScene("MainScene");
+        g.Host.StepSeconds(2);
+        g.Click("MoreGamesButton");
+        g.Host.Step(2);
+        Assert.False(g.Ads.IsInterstitialShowing);
+        Assert.Equal("girlSelection", g.World.Scenes.ActiveSceneName);
     }
 
     [Fact]
