@@ -14,6 +14,8 @@ trap 'rm -rf "$TMP"' EXIT
 mkdir -p "$OUT"
 
 FMT="-r 22050 -c 1 -b 16 -e signed-integer"
+# -R: the same noise on every run, so a rebuild changes no file
+sox() { command sox -R "$@"; }
 syn() { sox -q -n $FMT "$@"; }
 
 # ---------------------------------------------------------------- giggle
@@ -30,7 +32,7 @@ for f in 880 820 740 660; do
   i=$((i + 1))
 done
 sox -q -m "$TMP"/p0.wav "$TMP"/p1.wav "$TMP"/p2.wav "$TMP"/p3.wav $FMT "$TMP/g.wav"
-sox -q "$TMP/g.wav" $FMT "$OUT/giggle.wav" reverb 20 50 40 gain -n -4 trim 0 0.6 fade q 0 0.6 0.12
+sox -q "$TMP/g.wav" $FMT "$OUT/giggle.wav" pad 0 0.2 reverb 20 50 40 gain -n -4 trim 0 0.6 fade q 0 0.6 0.12
 
 # ---------------------------------------------------------------- cheer
 # C major: a soft pad (C5 E5 G5) under a bell arpeggio C6 E6 G6 C7 E7, then a twinkle.
