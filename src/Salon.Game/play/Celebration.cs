@@ -3,13 +3,15 @@ using Salon.Engine.Audio;
 using Salon.Engine.Events;
 using Salon.Engine.Scene;
 using Salon.Engine.Visuals;
+using Salon.Game.ambient;
 using Salon.Game.level;
 
 namespace Salon.Game.play;
 
 /// <summary>
 /// The payoff, about <see cref="seconds"/> long: confetti over the stage, a cheer, the girl beaming
-/// and hopping, the progress bar gone. It starts once when a washing or care level ends, in a
+/// and hopping, the progress bar gone. It starts once when a washing or care level ends (Next
+/// pulses), in a
 /// decoration level the first time <see cref="wornToCelebrate"/> places on her are dressed, and on
 /// any moment named in <see cref="alsoOn"/> (a photo) when none is running.
 /// idle -> level ended / dressed up / also-on moment -> celebrating (confetti, cheer, hops) -> idle.
@@ -27,6 +29,7 @@ public sealed class Celebration : Listener
 
     private float _left = -1f;
     private bool _levelDone;
+    private SceneObject? _realNext;
     private bool _dressedDone;
     private Vector3 _girlHome;
 
@@ -38,6 +41,13 @@ public sealed class Celebration : Listener
         {
             case LevelMoments.LevelEnded:
                 if (_levelDone) return;
+                // A level that goes on past such a step names a relay as its Next: the level ends
+                // when the relay lights the real Next.
+                if (a.Subject?.GetComponent<CueRelay>() is { } relay)
+                {
+                    _realNext = relay.next;
+                    return;
+                }
                 _levelDone = true;
                 Begin();
                 break;
@@ -69,6 +79,11 @@ public sealed class Celebration : Listener
 
     protected override void OnFrame()
     {
+        if (_realNext is not null && !_levelDone && _realNext.GetComponent<ScaleHelper2>() is { Enabled: true })
+        {
+            _levelDone = true;
+            Begin();
+        }
         if (_left < 0f) return;
         float dt = World.Time.Delta;
         _left -= dt;

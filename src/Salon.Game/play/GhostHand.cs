@@ -19,6 +19,8 @@ public sealed class GhostHand : Listener
     public SceneObject? head;
     public SceneObject[] tools = Array.Empty<SceneObject>();
     public SceneObject[] areas = Array.Empty<SceneObject>();
+    /// <summary>A tool the scene arms itself, with no cue to announce it.</summary>
+    public SceneObject? armedAtStart;
     /// <summary>The faint copy of the tool the hand carries.</summary>
     public SpriteRenderer? toolCopy;
     public float firstWait = 5f;
@@ -40,19 +42,18 @@ public sealed class GhostHand : Listener
     /// <summary>The tool being shown, or null when the hand rests hidden.</summary>
     public SceneObject? Showing => _demo >= 0f ? _armed : null;
 
-    protected override void OnStart() => Show(false);
+    protected override void OnStart()
+    {
+        Show(false);
+        if (armedAtStart is not null) Arm(armedAtStart);
+    }
 
     protected override void Hear(Announcement a)
     {
         switch (a.What)
         {
             case LevelMoments.ToolArmed:
-                _armed = a.Subject;
-                _area = AreaOf(a.Subject);
-                _idle = 0f;
-                _nextAt = firstWait;
-                if (toolCopy is not null && a.Subject?.GetComponent<SpriteRenderer>() is { } sr) toolCopy.sprite = sr.sprite;
-                Stop();
+                Arm(a.Subject);
                 break;
             case LevelMoments.StepFinished:
             case LevelMoments.LevelEnded:
@@ -60,6 +61,16 @@ public sealed class GhostHand : Listener
                 Stop();
                 break;
         }
+    }
+
+    private void Arm(SceneObject? tool)
+    {
+        _armed = tool;
+        _area = AreaOf(tool);
+        _idle = 0f;
+        _nextAt = firstWait;
+        if (toolCopy is not null && tool?.GetComponent<SpriteRenderer>() is { } sr) toolCopy.sprite = sr.sprite;
+        Stop();
     }
 
     protected override void OnFrame()

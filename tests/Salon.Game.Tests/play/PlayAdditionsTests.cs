@@ -3,6 +3,7 @@ using Salon.Engine;
 using Salon.Engine.Hosting;
 using Salon.Engine.Scene;
 using Salon.Engine.Visuals;
+using Salon.Game.ambient;
 using Salon.Game.level;
 using Salon.Game.play;
 
@@ -146,5 +147,27 @@ public class PlayAdditionsTests
         s.Host.StepSeconds(3.1);
         s.Announce("photo-taken");
         Assert.Equal(2, s.Count("celebrate"));
+    }
+
+    [Fact]
+    public void A_level_that_goes_on_through_a_relay_celebrates_when_the_real_next_lights_up()
+    {
+        var s = new Stage();
+        var next = new SceneObject("NextBtn");
+        var pulse = next.AddComponent<ScaleHelper2>();
+        pulse.Enabled = false;
+        var relayObject = new SceneObject("nextRelay");
+        relayObject.AddComponent<CueRelay>().next = next;
+        relayObject.GetComponent<CueRelay>()!.Enabled = false; // stands still: the test plays the level's part
+        s.World.Instantiate(new[] { next, relayObject });
+        s.Host.Step();
+
+        s.Announce(LevelMoments.LevelEnded, relayObject);
+        s.Host.StepSeconds(1);
+        Assert.Equal(0, s.Count("celebrate"));
+        pulse.Enabled = true;
+        s.Host.Step();
+        Assert.Equal(1, s.Count("celebrate"));
+        Assert.True(s.Celebration.IsCelebrating);
     }
 }
