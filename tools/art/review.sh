@@ -17,13 +17,12 @@ for b in "$P"/girls_girl*_body.png; do
   stack() { out="$1"; shift; convert "$@" -background none -flatten "$out"; }
   stack "$OUT/girl${n}_open.png" "$g"_body.png "$g"_hair.png "$g"_eyebrows.png
   stack "$OUT/girl${n}_blink.png" "$OUT/girl${n}_open.png" "$g"_blink.png
-  stack "$OUT/girl${n}_dirty.png" "$OUT/girl${n}_open.png" "$P"/wash_dirt_?.png "$P"/wash_shampoo_drop_?.png
-  stack "$OUT/girl${n}_foam.png" "$OUT/girl${n}_open.png" "$P"/wash_foam_body.png "$P"/wash_shampoo_drop_?.png "$P"/wash_water_drops.png
+  stack "$OUT/girl${n}_foam.png" "$OUT/girl${n}_open.png" "$P"/wash_foam_body.png "$P"/wash_water_drops.png
   stack "$OUT/girl${n}_wet.png" "$OUT/girl${n}_open.png" "$P"/wash_water_drops.png
   stack "$OUT/girl${n}_spa.png" "$OUT/girl${n}_open.png" "$P"/wash_girl${n}_hair_spa.png
   stack "$OUT/girl${n}_combed.png" "$OUT/girl${n}_open.png" "$P"/wash_hair_comb_1.png "$P"/wash_hair_comb_2.png
-  montage "$OUT/girl${n}_open.png" "$OUT/girl${n}_blink.png" "$OUT/girl${n}_dirty.png" "$OUT/girl${n}_foam.png" \
+  montage "$OUT/girl${n}_open.png" "$OUT/girl${n}_blink.png" "$OUT/girl${n}_foam.png" \
     "$OUT/girl${n}_wet.png" "$OUT/girl${n}_spa.png" "$OUT/girl${n}_combed.png" "$g"_portrait.png \
-    -tile 8x1 -geometry 350x450+4+4 -background '#d8d8e0' "$OUT/girl${n}_sheet.png"
+    -tile 7x1 -geometry 350x450+4+4 -background '#d8d8e0' "$OUT/girl${n}_sheet.png"
 done
-echo "review sheets in $OUT"
+echo "review sheets in $OUT (dirt, shampoo and foam as each girl wears them: tools/art/review_girls.sh)"
