@@ -24,6 +24,7 @@ public static class CommandLineParser
           --seed N              the monkey's seed (default 1)
           --headless --monkey SECONDS [--seed N] [--content DIR] [--prefs PATH]   the same with no window
           --walk N              bench: visit every scene N times at exact frames, printing memory after each round
+          --fill-cache          draw every scene's pictures into the raster cache for --size (no window), then exit
         """;
 
     /// <summary>Frames a run may ask for: over four hours of play, and a frame report that still fits in memory.</summary>
@@ -73,6 +74,7 @@ public static class CommandLineParser
                         return Fail(out error, "--walk needs a whole number of rounds, 1 or more");
                     o.WalkRounds = rounds;
                     break;
+                case "--fill-cache": o.FillCache = true; break;
                 case "--monkey":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int seconds) || seconds < 1 || seconds > MaxMonkeySeconds)
                         return Fail(out error, $"--monkey needs a whole number of seconds, from 1 to {MaxMonkeySeconds}");
@@ -94,6 +96,8 @@ public static class CommandLineParser
             return Fail(out error, "--walk runs its own frames; leave out --scenario, --frames and --screenshot");
         if (o.MonkeySeconds is not null && (o.ScenarioFile is not null || o.Frames is not null || o.WalkRounds is not null || o.ScreenshotPath is not null))
             return Fail(out error, "--monkey runs its own frames; leave out --scenario, --frames, --screenshot and --walk");
+        if (o.FillCache && (o.ScenarioFile is not null || o.Frames is not null || o.WalkRounds is not null || o.MonkeySeconds is not null || o.Scene is not null))
+            return Fail(out error, "--fill-cache draws every scene and exits; use it with --size and --content only");
         if (o.MonkeySeed is not null && o.MonkeySeconds is null) return Fail(out error, "--seed is for a monkey's input; use it with --monkey");
         if (o.ScreenshotFolder is not null && o.ScenarioFile is null) return Fail(out error, "--screenshots is for a scenario's pictures; use it with --scenario");
         return o;

@@ -29,4 +29,7 @@ public sealed class DesktopOptions
 
     /// <summary>Bench: visit every scene this many rounds at exact frames, printing memory after each round.</summary>
     public int? WalkRounds { get; set; }
+
+    /// <summary>Draw every scene's pictures into the raster cache for the window size, with no window, then exit.</summary>
+    public bool FillCache { get; set; }
 }

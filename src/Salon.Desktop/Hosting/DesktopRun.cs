@@ -39,6 +39,8 @@ public static class DesktopRun
 
         var types = new ComponentTypeRegistry().Register(typeof(GameInfo).Assembly);
         var library = new SceneLibrary(content, types);
+        if (options.FillCache)
+            return CacheFill.Run(library, content.Root, new RasterCache(RasterCache.DefaultFolder()), options.Width, options.Height, Console.Out, Console.Error);
         // The content's scenes first; the code-built check scenes answer to their own names.
         var scenes = new CombinedSceneSource(library, new FixtureScenes());
         var ads = new HouseAdSettings();
@@ -47,6 +49,10 @@ public static class DesktopRun
         using var game = new SalonGame(options, content.Root, scenes, ads, scenario, warmUp)
         {
             Walk = options.WalkRounds is int rounds ? new SceneWalk(library.SceneNames, rounds, WalkFramesPerScene, Console.Out) : null,
+            // In play, the first start draws the other scenes' pictures on one thread while the first scene
+            // shows, so later scene changes only read them. Its own library: the game's is the game thread's.
+            AfterFirstFrame = (width, height) => CacheFill.Run(new SceneLibrary(content, types), content.Root,
+                new RasterCache(RasterCache.DefaultFolder(), RasterCache.ShippedFolder()), width, height, TextWriter.Null, Console.Error, parallelism: 1),
         };
         try
         {

@@ -68,6 +68,12 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
 
     private bool ExactFrames => _options.Frames is not null || _scenario is not null || Walk is not null || _options.MonkeySeconds is not null;
 
+    /// <summary>
+    /// Work for another thread once the first scene is on screen, given the view's size; only in play (not in
+    /// counted runs, scenarios, walks or the monkey), where nothing measures or compares frames.
+    /// </summary>
+    public Action<int, int>? AfterFirstFrame { get; init; }
+
     /// <summary>A bench walk through the scenes, run instead of the player's input.</summary>
     public SceneWalk? Walk { get; init; }
 
@@ -411,6 +417,12 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         if (!_firstFrameShown && _world.Scenes.ActiveSceneName.Length > 0)
         {
             _firstFrameShown = true;
+            if (AfterFirstFrame is { } work && !ExactFrames && _options.MonkeySeconds is null)
+            {
+                int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+                var thread = new Thread(() => work(w, h)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "picture cache fill" };
+                thread.Start();
+            }
             FirstFrameSeconds = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
             if (_options.FrameReport || Environment.GetEnvironmentVariable("SALON_STARTUP_REPORT") == "1")
                 Console.Out.WriteLine(FormattableString.Invariant($"first scene frame: {FirstFrameSeconds:0.000} s after start ({_textures.RasterisedCount} pictures drawn, the rest from the cache)"));

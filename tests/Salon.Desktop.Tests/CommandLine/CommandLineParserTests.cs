@@ -42,6 +42,15 @@ public class CommandLineParserTests
     }
 
     [Fact]
+    public void filling_the_cache_takes_a_size()
+    {
+        var o = CommandLineParser.Parse(new[] { "--fill-cache", "--size", "3840x2160" }, out var error);
+        Assert.Null(error);
+        Assert.True(o!.FillCache);
+        Assert.Equal((3840, 2160), (o.Width, o.Height));
+    }
+
+    [Fact]
     public void a_walk_takes_its_rounds()
     {
         var o = CommandLineParser.Parse(new[] { "--walk", "20", "--size", "1920x1080", "--frame-report" }, out var error);
@@ -72,6 +81,8 @@ public class CommandLineParserTests
     [InlineData("--scenario s.yaml --scene level1", "--scenario names its own first scene")]
     [InlineData("--scenario s.yaml --screenshots", "--screenshots needs a folder")]
     [InlineData("--screenshots shots", "--screenshots is for a scenario's pictures")]
+    [InlineData("--fill-cache --scene level1", "--fill-cache draws every scene and exits")]
+    [InlineData("--fill-cache --frames 3", "--fill-cache draws every scene and exits")]
     [InlineData("--walk", "--walk needs a whole number")]
     [InlineData("--walk 0", "--walk needs a whole number")]
     [InlineData("--walk 2 --frames 10", "--walk runs its own frames")]
