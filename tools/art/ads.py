@@ -11,7 +11,11 @@ W, H = 1920, 1080   # one 16:9 window, so the picture is not stretched there
 BW, BH = 1920, 120
 
 def girl(i):
-    return [f"girls/girl{i}_{layer}.svg" for layer in ("body", "hair", "eyebrows")]
+    """A girl's layers in the game's drawing order, each (picture, x, y) in her 700x900 canvas from its
+    centre: the irises sit in the whites as the game places them, the lids and the smile over them."""
+    g = f"girls/girl{i}_"
+    return [(g + "body.svg", 0, 0), (g + "iris.svg", -73, -43), (g + "iris.svg", 77, -43), (g + "lids.svg", 0, 0),
+            (g + "smile.svg", 0, 0), (g + "hair.svg", 0, 0), (g + "eyebrows.svg", 0, 0)]
 
 
 # level: colour, its four tools, who sits in the chair (picture layers), the level's own button
@@ -23,7 +27,7 @@ LEVELS = {
     4: ("#FFC93C", ["deco/cat2_item0_icon.svg", "deco/cat3_item1_icon.svg", "deco/cat4_item2_icon.svg", "deco/cat2_item3_icon.svg"],
         girl(3), "ui/level_4.svg"),
     5: ("#5FD0C8", ["barber/scissors_open.svg", "barber/shaver.svg", "barber/razor.svg", "tools/comb.svg"],
-        [f"barber/dad0_{layer}.svg" for layer in ("body", "hair", "eyebrows", "beard")], "barber/level_5.svg"),
+        [(f"barber/dad0_{layer}.svg", 0, 0) for layer in ("body", "hair", "eyebrows", "beard")], "barber/level_5.svg"),
 }
 
 # Kept clear of artwork, in picture units (the picture fills the window).
@@ -52,8 +56,8 @@ def banner(n):
     sc.add('<circle cx="230" cy="60" r="50" fill="#FFFFFF" fill-opacity="0.85"/>')
     sc.defs_add('<clipPath id="face"><circle cx="230" cy="60" r="50"/></clipPath>')
     sc.add('<g clip-path="url(#face)"><svg x="178" y="8" width="104" height="104" viewBox="165 190 370 370">')
-    for layer in person:
-        sc.sprite(layer, 350, 450, 1.0)
+    for layer, dx, dy in person:
+        sc.sprite(layer, 350 + dx, 450 + dy, 1.0)
     sc.add('</svg></g>')
     sc.add(f'<circle cx="230" cy="60" r="50" fill="none" {stroke(darken(col, 0.2), 4)}/>')
     for k, t in enumerate(tools):
@@ -90,8 +94,8 @@ def interstitial(n):
                f'transform="rotate({rnd.randint(0, 180)} {f2(x)} {f2(y)})"/>')
     # the girl on her stage, the level's button and its tools around her
     sc.add(f'<ellipse cx="{cx}" cy="800" rx="560" ry="90" fill="#FFFFFF" fill-opacity="0.75" {stroke(lighten(col, 0.2), 6)}/>')
-    for layer in person:
-        sc.sprite(layer, cx, 440, 0.86)
+    for layer, dx, dy in person:
+        sc.sprite(layer, cx + dx * 0.86, 440 + dy * 0.86, 0.86)
     sc.sprite(button, 250, 250, 1.05)
     spots = ((360, 640, -12), (560, 300, 10), (1380, 330, -8), (1560, 640, 12))
     for t, (x, y, r) in zip(tools, spots):
