@@ -88,8 +88,109 @@ public sealed class SpriteTextures : IDisposable
         return r;
     }
 
-    private (string Path, int W, int H) KeyOf(Sprite s) =>
-        (s.Path, PictureSource.PixelsFor(s.Size.X, Scale), PictureSource.PixelsFor(s.Size.Y, Scale));
+    private (string Path, int W, int H) KeyOf(Sprite s) => KeyOf(s, Scale);
+
+    private static (string Path, int W, int H) KeyOf(Sprite s, float scale) =>
+        (s.Path, PictureSource.PixelsFor(s.Size.X, scale), PictureSource.PixelsFor(s.Size.Y, scale));
+
+    /// <summary>
+    /// A scene's pictures got ready ahead: looked up and decoded, at the scale of the moment, waiting for
+    /// <see cref="Apply"/>. Safe to call on any thread while the game draws with the pictures it has.
+    /// </summary>
+    public Prepared Prepare(IEnumerable<Sprite> sprites)
+    {
+        float scale = Scale;
+        var list = new List<Sprite>(sprites);
+        var keys = new List<(string Path, int W, int H)>();
+        var seen = new HashSet<(string, int, int)>();
+        foreach (var s in list)
+            if (seen.Add(KeyOf(s, scale))) keys.Add(KeyOf(s, scale));
+        var p = new Prepared(scale, list, keys);
+        // Few threads: the scene on screen goes on drawing meanwhile.
+        Parallel.For(0, keys.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 4) }, i =>
+        {
+            p.Refused[i] = new List<string>();
+            try
+            {
+                p.Pictures[i] = _source.Get(keys[i].Path, keys[i].W, keys[i].H, p.Refused[i], out p.Drawn[i], out p.Hashes[i]);
+            }
+            catch (AssetLoadException e) { p.Errors[i] = e; }
+        });
+        return p;
+    }
+
+    /// <summary>
+    /// On the game thread: the prepared pictures in place of the last scene's, uploaded tallest first. When the
+    /// view's scale changed since they were got ready, they are let go and the scene's pictures loaded afresh.
+    /// </summary>
+    public void Apply(Prepared p)
+    {
+        if (p.Scale != Scale)
+        {
+            p.Dispose();
+            Load(p.Sprites);
+            return;
+        }
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        _atlas.Reset();
+        _runtime.Clear();
+        _regions.Clear();
+        _byFile.Clear();
+        AddWhite();
+        var order = new List<int>(p.Keys.Count);
+        for (int i = 0; i < p.Keys.Count; i++)
+        {
+            if (p.Pictures[i] is null) Report(p.Keys[i].Path, p.Errors[i]);
+            else order.Add(i);
+        }
+        order.Sort((a, b) => p.Pictures[b]!.RingedHeight.CompareTo(p.Pictures[a]!.RingedHeight));
+        foreach (int i in order)
+        {
+            var picture = p.Pictures[i]!;
+            p.Pictures[i] = null;
+            _byFile[p.Keys[i]] = _atlas.Add(picture);
+            Keep(p.Keys[i].Path, p.Hashes[i], picture, p.Drawn[i], p.Refused[i]);
+        }
+        _atlas.ReleaseUnused();
+        foreach (var s in p.Sprites)
+            _regions[s] = _byFile.TryGetValue(KeyOf(s), out var r) ? r : null;
+        _log.Info(FormattableString.Invariant(
+            $"pictures: {p.Keys.Count} at scale {Scale:0.###}, got ready ahead, uploaded in {Ms(System.Diagnostics.Stopwatch.GetTimestamp() - start):0} ms; {_atlas.PagesInUse} pages {_atlas.Fill:P0} full"));
+    }
+
+    /// <summary>Pictures got ready for a scene; disposing lets go of any not uploaded.</summary>
+    public sealed class Prepared : IDisposable
+    {
+        internal Prepared(float scale, List<Sprite> sprites, List<(string Path, int W, int H)> keys)
+        {
+            Scale = scale;
+            Sprites = sprites;
+            Keys = keys;
+            Pictures = new RasterPicture?[keys.Count];
+            Drawn = new bool[keys.Count];
+            Hashes = new string[keys.Count];
+            Refused = new List<string>[keys.Count];
+            Errors = new AssetLoadException?[keys.Count];
+        }
+
+        internal float Scale { get; }
+        internal List<Sprite> Sprites { get; }
+        internal List<(string Path, int W, int H)> Keys { get; }
+        internal RasterPicture?[] Pictures { get; }
+        internal bool[] Drawn { get; }
+        internal string[] Hashes { get; }
+        internal List<string>[] Refused { get; }
+        internal AssetLoadException?[] Errors { get; }
+
+        public void Dispose()
+        {
+            for (int i = 0; i < Pictures.Length; i++)
+            {
+                Pictures[i]?.Release();
+                Pictures[i] = null;
+            }
+        }
+    }
 
     /// <summary>
     /// Three steps: every picture looked up at once on several threads (a cache entry still compressed, or the

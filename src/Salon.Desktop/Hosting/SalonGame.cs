@@ -152,7 +152,11 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         }
         _pointer.Warn = m => _world.Log.Warning(m);
         _warmUp.Wait(); // the scene library is the game's from here on
-        _world.Scenes.Source = new PreloadingSceneSource(_scenes, Preload);
+        // In play, the next scene is got ready on another thread while the old one plays; counted runs and
+        // scenarios load it in the frame after the request, exactly as the headless host does.
+        _world.Scenes.Source = ExactFrames && Walk is null
+            ? new PreloadingSceneSource(_scenes, Preload)
+            : new BackgroundSceneSource<PreparedScene>(_scenes, KeptAssets, PrepareScene, FinishScene);
         LogGraphics();
 
         _view = ViewLayout.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
@@ -209,6 +213,46 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         _world.Log.Info($"graphics: {renderer}, back buffer {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}");
         if (GraphicsDevice.PresentationParameters.DepthStencilFormat != DepthFormat.Depth24Stencil8)
             _world.Log.Warning($"no stencil buffer ({GraphicsDevice.PresentationParameters.DepthStencilFormat}): sprite masks will not show");
+    }
+
+    /// <summary>A scene's pictures got ready on a worker, with the sounds it plays.</summary>
+    private sealed record PreparedScene(SpriteTextures.Prepared Pictures, HashSet<AudioClip> Sounds) : IDisposable
+    {
+        public void Dispose() => Pictures.Dispose();
+    }
+
+    /// <summary>On the game thread, as a preparation starts: the pictures and sounds of the objects kept across the change.</summary>
+    private object KeptAssets()
+    {
+        var kept = new List<SceneObject>();
+        foreach (var r in _world.Roots)
+            if (r.SurvivesSceneChange && !r.IsDestroyed) kept.Add(r);
+        var sprites = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+        var sounds = new HashSet<AudioClip>(ReferenceEqualityComparer.Instance);
+        AssetScanner.Collect(kept, sprites, sounds);
+        return (sprites, sounds);
+    }
+
+    /// <summary>On the worker: the built scene's pictures looked up and decoded.</summary>
+    private PreparedScene PrepareScene(IReadOnlyList<SceneObject> roots, object kept)
+    {
+        var (sprites, sounds) = ((HashSet<Sprite>, HashSet<AudioClip>))kept;
+        AssetScanner.Collect(roots, sprites, sounds);
+        return new PreparedScene(_textures.Prepare(sprites), sounds);
+    }
+
+    /// <summary>On the game thread, as the scene goes live: its sounds, and its pictures uploaded (loaded at once when nothing was prepared).</summary>
+    private void FinishScene(IReadOnlyList<SceneObject> roots, PreparedScene? prepared)
+    {
+        if (prepared is null)
+        {
+            Preload(roots);
+            return;
+        }
+        _audio?.Preload(prepared.Sounds);
+        _textures.Apply(prepared.Pictures);
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        ThreadPool.QueueUserWorkItem(static _ => NativeHeap.Trim());
     }
 
     /// <summary>Reads a scene's pictures and sounds, and those of objects kept from the scene before.</summary>
@@ -283,14 +327,17 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
             base.Update(gameTime);
             return;
         }
-        _sceneChanged |= _world.Scenes.HasPendingLoad;
+        // A load may wait frames for its scene to get ready: the change is the frame that finishes it.
+        bool loading = _world.Scenes.HasPendingLoad;
         if (_tally is not null)
         {
+            _sceneChanged |= loading;
             MonkeyFrame(dt);
             base.Update(gameTime);
             return;
         }
         _world.RunFrame(dt);
+        _sceneChanged |= loading && !_world.Scenes.HasPendingLoad;
         _framesRun++;
         if (_world.ExitCode is { } code && ExitCode == 0) ExitCode = code;
         base.Update(gameTime);
@@ -327,7 +374,11 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         _tally!.Restarted();
         _world = new World(PlayOptions(_log));
         if (_audio is not null) _world.Audio = _audio;
-        _world.Scenes.Source = new PreloadingSceneSource(_scenes, Preload);
+        // In play, the next scene is got ready on another thread while the old one plays; counted runs and
+        // scenarios load it in the frame after the request, exactly as the headless host does.
+        _world.Scenes.Source = ExactFrames && Walk is null
+            ? new PreloadingSceneSource(_scenes, Preload)
+            : new BackgroundSceneSource<PreparedScene>(_scenes, KeptAssets, PrepareScene, FinishScene);
         _world.Scenes.LoadScene(Salon.Game.GameInfo.FirstScene);
     }
 

@@ -30,6 +30,8 @@ public sealed class SceneManager
     {
         if (_pending is null) return;
         string name = _pending;
+        // A source that gets scenes ready on another thread keeps the old scene playing until it is.
+        if (Source is IPreparingSceneSource preparing && preparing.Contains(name) && !preparing.Prepare(name)) return;
         _pending = null;
 
         IReadOnlyList<SceneObject> roots;
