@@ -19,6 +19,8 @@ public class ShippedScenesTests
             try
             {
                 Assert.NotEmpty(library.Build(name));
+                // A scene loads without a missing picture or prefab, with a warning; the game's own scenes lack nothing.
+                failures.AddRange(library.TakeWarnings(name));
             }
             catch (SceneDataException e)
             {
