@@ -2,6 +2,7 @@ using System.Numerics;
 using Salon.Engine.Audio;
 using Salon.Engine.Core;
 using Salon.Engine.Data;
+using Salon.Engine.Tests.Support;
 using Salon.Engine.Diagnostics;
 using Salon.Engine.Hosting;
 using Salon.Engine.Input;
@@ -177,6 +178,64 @@ public class SceneLoadingTests
     {
         var e = Assert.Throws<SceneDataException>(() => FixtureContent.Library().Build(scene));
         Assert.Equal(message, e.Message);
+    }
+
+    /// <summary>Files that once made the reader loop, recurse until the stack ran out, or build millions of objects.</summary>
+    public static TheoryData<string, string, string> RunawayFiles => new()
+    {
+        { "self alias", "objects:\n  - &loop {name: loop, children: [*loop]}\n", "scenes/x.yaml:2:35: the alias *loop is inside its own anchor &loop" },
+        { "alias bomb", AliasBomb(), "scenes/x.yaml:" },
+        { "deep lists", "objects: " + new string('[', 30_000) + new string(']', 30_000) + "\n", "scenes/x.yaml:1:" },
+        { "deep objects", "objects:\n  - " + string.Concat(Enumerable.Repeat("{name: n, children: [", 30_000)) + "{name: leaf}"
+            + string.Concat(Enumerable.Repeat("]}", 30_000)) + "\n", "scenes/x.yaml:2:" },
+        { "many objects", "objects:\n" + string.Concat(Enumerable.Repeat("  - {name: a}\n", SceneReader.MaxObjects + 1)),
+            $"scenes/x.yaml:{SceneReader.MaxObjects + 2}:5: too many objects" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RunawayFiles))]
+    public void A_runaway_file_is_refused_at_its_place_quickly(string what, string yaml, string message)
+    {
+        using var dir = new TempFolder();
+        Directory.CreateDirectory(Path.Combine(dir.Path, "scenes"));
+        File.WriteAllText(Path.Combine(dir.Path, "scenes", "x.yaml"), yaml);
+        var library = new SceneLibrary(new ContentCatalog(dir.Path), FixtureContent.Types());
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        SceneDataException? e = null;
+        // A thread with a small stack: deep nesting must be refused, not recursed into.
+        var thread = new Thread(() => e = Record.Exception(() => library.Build("x")) as SceneDataException, 1 << 20);
+        thread.Start();
+        Assert.True(thread.Join(TimeSpan.FromSeconds(30)), $"{what}: no answer in 30 s");
+        Assert.True(e is not null, $"{what}: not refused");
+        Assert.StartsWith(message, e!.Message);
+        Assert.True(e.Line > 0 && e.Column > 0, e.Message);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), $"{what}: {clock.Elapsed.TotalSeconds:0.0} s");
+    }
+
+    [Fact]
+    public void A_long_chain_of_children_within_the_limits_reads_quickly()
+    {
+        // 90 levels deep, 200 objects wide at the bottom: paths are built without walking up and down again.
+        var yaml = new System.Text.StringBuilder("objects:\n");
+        string indent = "  ";
+        for (int i = 0; i < 90; i++)
+        {
+            yaml.Append(indent).Append($"- name: n{i}\n").Append(indent).Append("  children:\n");
+            indent += "    ";
+        }
+        for (int i = 0; i < 200; i++) yaml.Append(indent).Append($"- name: leaf{i}\n");
+        using var dir = new TempFolder();
+        Directory.CreateDirectory(Path.Combine(dir.Path, "scenes"));
+        File.WriteAllText(Path.Combine(dir.Path, "scenes", "x.yaml"), yaml.ToString());
+        var roots = new SceneLibrary(new ContentCatalog(dir.Path), FixtureContent.Types()).Build("x");
+        Assert.Equal("n0/n1/n2", Find(roots, "n0/n1/n2").Path);
+    }
+
+    private static string AliasBomb()
+    {
+        var sb = new System.Text.StringBuilder("objects:\n  - name: a\n    components:\n      - FieldProbe:\n          weights: &b0 [1, 1, 1, 1, 1, 1, 1, 1, 1, 1]\n");
+        for (int i = 1; i <= 9; i++) sb.Append($"          w{i}: &b{i} [").Append(string.Join(", ", Enumerable.Repeat($"*b{i - 1}", 10))).Append("]\n");
+        return sb.ToString();
     }
 
     [Fact]

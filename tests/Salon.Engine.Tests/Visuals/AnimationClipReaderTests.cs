@@ -64,6 +64,8 @@ public class AnimationClipReaderTests
     [InlineData("tracks:\n  - property: scale\n    keys: []\n", "clips/bad.yaml:2:5: the track has no keys")]
     [InlineData("tracks:\n  - property: scale\n    keys: [{ value: [1, 1] }]\n", "clips/bad.yaml:3:12: the key has no t")]
     [InlineData("tracks: [\n", "clips/bad.yaml:")]
+    [InlineData("tracks: [{property: alpha, keys: [{t: 0, value: 1}\n", "clips/bad.yaml:2:1: malformed YAML")]
+    [InlineData("tracks: &t [{property: alpha, keys: *t}]\n", "clips/bad.yaml:1:37: the alias *t is inside its own anchor &t")]
     public void a_broken_clip_file_names_the_place_and_the_fault(string yaml, string message)
     {
         var e = Assert.Throws<FormatException>(() => AnimationClipReader.Read("clips/bad.yaml", yaml, Resolve));
