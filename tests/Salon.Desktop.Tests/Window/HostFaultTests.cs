@@ -13,13 +13,14 @@ public class HostFaultTests
         string png = Path.Combine(Path.GetTempPath(), $"salon-{Guid.NewGuid():N}.png");
         var r = WindowRunner.Run(png, new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "null" }, "--monkey", "16", "--seed", "2");
         var lines = r.Output.TrimEnd().Split('\n');
-        Assert.True(r.ExitCode == 0, r.Errors);
-        Assert.Matches(@"^monkey: 16 s, \d+ scenes, \d+ scene changes, 0 errors, peak \d+ MiB, final \d+ MiB$", lines[^1]);
+        string said = $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}";
+        Assert.True(r.ExitCode == 0, said);
+        Assert.True(Regex.IsMatch(lines[^1], @"^monkey: 16 s, \d+ scenes, \d+ scene changes, 0 errors, peak \d+ MiB, final \d+ MiB$"), said);
         var window = Regex.Match(r.Output, @"monkey window: (\d+) full-screen toggles, (\d+) one-pixel windows, (\d+) minimisations");
         Assert.True(window.Success, r.Output);
         Assert.True(int.Parse(window.Groups[1].Value) >= 20, window.Value);
         Assert.True(int.Parse(window.Groups[2].Value) >= 5, window.Value);
-        Assert.DoesNotContain("[error]", r.Errors);
+        Assert.False(r.Errors.Contains("[error]", StringComparison.Ordinal), said);
     }
 
     [WindowFact]
