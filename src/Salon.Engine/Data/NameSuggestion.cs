@@ -10,14 +10,20 @@ internal static class NameSuggestion
         return best is null ? "" : $" (did you mean '{best}'?)";
     }
 
+    /// <summary>Names longer than this get no hint: they are no typo, and comparing them costs their length squared.</summary>
+    public const int MaxLength = 100;
+
     public static string? Nearest(string wrong, IEnumerable<string> known)
     {
+        if (wrong.Length > MaxLength) return null;
         string? best = null;
         int bestDistance = int.MaxValue;
         // A typo of one or two letters, or a third of a long name, still reads as the same word.
         int limit = wrong.Length < 6 ? 2 : Math.Max(3, wrong.Length / 3);
         foreach (var k in known)
         {
+            // No name more than the limit longer or shorter can be near; skipping it spares the comparison.
+            if (Math.Abs(k.Length - wrong.Length) > limit) continue;
             int d = string.Equals(k, wrong, StringComparison.OrdinalIgnoreCase) ? 0 : Distance(wrong, k);
             if (d < bestDistance || (d == bestDistance && best is not null && string.CompareOrdinal(k, best) < 0))
             {

@@ -188,6 +188,8 @@ public class SceneLoadingTests
         { "deep lists", "objects: " + new string('[', 30_000) + new string(']', 30_000) + "\n", "scenes/x.yaml:1:" },
         { "deep objects", "objects:\n  - " + string.Concat(Enumerable.Repeat("{name: n, children: [", 30_000)) + "{name: leaf}"
             + string.Concat(Enumerable.Repeat("]}", 30_000)) + "\n", "scenes/x.yaml:2:" },
+        { "long unknown name", "objects:\n  - name: " + new string('a', 100_000) + "\n    components:\n      - FieldProbe: {friend: "
+            + new string('a', 99_999) + "b}\n", "scenes/x.yaml:4:30: " + new string('a', 100_000) + ": FieldProbe.friend: no object named" },
         { "many objects", "objects:\n" + string.Concat(Enumerable.Repeat("  - {name: a}\n", SceneReader.MaxObjects + 1)),
             $"scenes/x.yaml:{SceneReader.MaxObjects + 2}:5: too many objects" },
     };

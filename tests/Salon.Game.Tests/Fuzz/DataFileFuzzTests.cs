@@ -44,6 +44,9 @@ public sealed partial class DataFileFuzzTests : IDisposable
 
     private static int Seed => int.TryParse(Environment.GetEnvironmentVariable("SALON_FUZZ_SEED"), out int s) ? s : 17;
 
+    /// <summary>The first case: SALON_FUZZ_FROM replays a reported case on its own.</summary>
+    private static int From => int.TryParse(Environment.GetEnvironmentVariable("SALON_FUZZ_FROM"), out int f) && f >= 0 ? f : 0;
+
     [Fact]
     public void Damaged_data_files_are_read_or_refused_at_a_place_never_crashing_or_hanging()
     {
@@ -61,7 +64,7 @@ public sealed partial class DataFileFuzzTests : IDisposable
         var msByKind = new Dictionary<string, (int Cases, long Ms)>();
         var faults = new List<string>();
         var clock = Stopwatch.StartNew();
-        for (int i = 0; i < Cases && faults.Count < 20; i++)
+        for (int i = From; i < From + Cases && faults.Count < 20; i++)
         {
             var random = new Random(Seed * 1_000_003 + i);
             var applied = new List<DataFileMutator.Kind>();
