@@ -74,6 +74,8 @@ public sealed class SpriteTextures : IDisposable
             try
             {
                 var picture = _source.Get(key.Path, key.W, key.H, refused, out bool drawn, out string hash);
+                // Not found with its scene: read (or drawn) in the middle of a frame.
+                _log.Info($"picture {key.Path} met while drawing{(drawn ? ", drawn" : "")}");
                 r = _byFile[key] = _atlas.Add(picture);
                 Keep(key.Path, hash, picture, drawn, refused);
             }

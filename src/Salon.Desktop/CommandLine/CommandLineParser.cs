@@ -24,7 +24,7 @@ public static class CommandLineParser
           --seed N              the monkey's seed (default 1)
           --headless --monkey SECONDS [--seed N] [--content DIR] [--prefs PATH]   the same with no window
           --walk N              bench: visit every scene N times at exact frames, printing memory after each round
-          --fill-cache          draw every scene's pictures into the raster cache for --size (no window), then exit
+          --fill-cache          draw every picture of the content into the raster cache for --size (no window), then exit
         """;
 
     /// <summary>Frames a run may ask for: over four hours of play, and a frame report that still fits in memory.</summary>

@@ -9,8 +9,9 @@ using Salon.Engine.Visuals;
 namespace Salon.Desktop.Hosting;
 
 /// <summary>
-/// Draws every scene's pictures into the raster cache for a window size, with no window: what a package
-/// runs at publish time, so the player's first start reads pictures instead of drawing them.
+/// Draws every scene's pictures, and every other picture of the content, into the raster cache for a
+/// window size, with no window: what a package runs at publish time, so the player's first start reads
+/// pictures instead of drawing them.
 /// </summary>
 public static class CacheFill
 {
@@ -43,6 +44,26 @@ public static class CacheFill
             foreach (var s in sprites)
                 wanted[(s.Path, PictureSource.PixelsFor(s.Size.X, scale), PictureSource.PixelsFor(s.Size.Y, scale))] = name;
         }
+
+        // Every other picture of the content too, at the default camera's scale: those the game shows without
+        // a scene naming them (an advert chosen as it runs, a piece a prefab brings) would be drawn mid-frame.
+        float artScale = PictureSource.ScaleFor(view.Height / (2f * 5f));
+        string art = Path.Combine(contentRoot, "art");
+        if (Directory.Exists(art))
+            foreach (var file in Directory.EnumerateFiles(art, "*.svg", SearchOption.AllDirectories))
+            {
+                string path = Path.GetRelativePath(contentRoot, file).Replace(Path.DirectorySeparatorChar, '/');
+                try
+                {
+                    var s = library.Content.LoadSprite(path);
+                    wanted.TryAdd((s.Path, PictureSource.PixelsFor(s.Size.X, artScale), PictureSource.PixelsFor(s.Size.Y, artScale)), "art");
+                }
+                catch (AssetException e)
+                {
+                    error.WriteLine($"[error] fill-cache: {e.Message}");
+                    failures++;
+                }
+            }
 
         var source = new PictureSource(new ContentFolder(contentRoot), cache);
         var errors = new ConcurrentBag<string>();
