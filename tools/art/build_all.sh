@@ -4,7 +4,7 @@
 # Usage: sh tools/art/build_all.sh      then optionally: sh tools/art/review.sh
 set -e
 cd "$(dirname "$0")"
-for step in girls wash tools_art ui deco makeup photo stages backgrounds ads parents barber; do
+for step in girls wash tools_art ui play deco makeup photo stages backgrounds ads parents barber; do
   python3 "$step.py"
 done
 echo "art written to $(cd ../../content/art && pwd)"

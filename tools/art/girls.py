@@ -37,7 +37,7 @@ def skin_grad(g, pid):
 
 
 # ---------------------------------------------------------------- body
-def body(g, pid="b", with_irises=False):
+def body(g, pid="b", with_irises=True):
     s, so = g["skin"], darken(g["skin"], 0.28)
     top, to = g["top"], darken(g["top"], 0.25)
     defs = skin_grad(g, pid)
@@ -424,8 +424,10 @@ def portrait(i, g):
 
 def main():
     for i, g in enumerate(GIRLS):
-        for name, fn in (("body", body), ("hair", hair), ("eyebrows", brows), ("blink", blink),
-                         ("lids", lids), ("smile", smile)):
+        # body: the whole face (menu, adverts, icon); body_no_irises: the levels' girl, whose irises
+        # move on their own
+        for name, fn in (("body", body), ("body_no_irises", lambda g: body(g, with_irises=False)),
+                         ("hair", hair), ("eyebrows", brows), ("blink", blink), ("lids", lids), ("smile", smile)):
             d, b = fn(g)
             write_svg(f"girls/girl{i}_{name}.svg", W, H, b, d)
         d, b = iris(g)
