@@ -6,8 +6,7 @@
 #   tools/publish.sh [RUNTIME ...]      default: linux-x64 win-x64 osx-arm64
 #
 # Output in dist/: salon-VERSION-linux-x64.tar.gz, salon-VERSION-win-x64.zip, salon-VERSION-osx-arm64.tar.gz.
-# The version is the build's one <Version> (Directory.Build.props). Drawing the pictures needs a display;
-# without one the script starts Xvfb through xvfb-run, and with neither the packages go without them.
+# The version is the build's one <Version> (Directory.Build.props).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 root=$(pwd)
@@ -33,26 +32,18 @@ build() { # RUNTIME OUTPUT
   find "$2" -name '*.pdb' -delete
 }
 
-# The pictures are drawn once, by the Linux build of this machine, in a window of the default size; the
-# cache is keyed by each picture's contents and size, so the same files serve every platform.
+# The pictures are drawn once, by the Linux build of this machine, for the default window and for full
+# screen on the commonest screen; the cache is keyed by each picture's contents and size, so the same
+# files serve every platform.
 fill_cache() { # OUTPUT_FOLDER
-  local game="$work/cache-game" home="$work/cache-home"
+  local game="$work/linux-x64-build" home="$work/cache-home"
   build linux-x64 "$game"
-  cp -r content "$game/content"
   mkdir -p "$home"
-  local run=()
-  if [ -z "${DISPLAY:-}" ]; then
-    if command -v xvfb-run >/dev/null 2>&1; then run=(xvfb-run -a -s "-screen 0 1920x1080x24")
-    else echo "publish: no display and no xvfb-run: the packages go without drawn pictures" >&2; return 0; fi
-  fi
-  for scene in content/scenes/*.yaml; do
-    name=$(basename "$scene" .yaml)
-    XDG_CACHE_HOME="$home" XDG_CONFIG_HOME="$home" ALSOFT_DRIVERS=null "${run[@]}" \
-      "$game/Salon" --scene "$name" --frames 3 --mute --prefs "$home/prefs.json" >/dev/null 2>&1 \
-      || echo "publish: drawing scene $name failed; its pictures are drawn at the first start instead" >&2
+  for size in 1280x720 1920x1080; do
+    XDG_CACHE_HOME="$home" "$game/Salon" --fill-cache --size "$size" --content "$root/content" | tail -n 1
   done
   mkdir -p "$1"
-  if [ -d "$home/salon/raster" ]; then cp -r "$home/salon/raster/." "$1/"; fi
+  cp -r "$home/salon/raster/." "$1/"
   echo "pictures drawn: $(find "$1" -type f | wc -l) files, $(du -sh "$1" | cut -f1)"
 }
 
@@ -76,7 +67,7 @@ for rid in "${runtimes[@]}"; do
       cp packaging/README.txt "$stage/README.txt"
       ;;
     *)
-      build "$rid" "$stage"
+      if [ "$rid" = linux-x64 ]; then cp -r "$work/linux-x64-build" "$stage"; else build "$rid" "$stage"; fi
       cp -r content "$stage/content"
       cp -r "$cache" "$stage/raster-cache"
       cp packaging/README.txt "$stage/README.txt"
