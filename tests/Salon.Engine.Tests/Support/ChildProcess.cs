@@ -14,13 +14,17 @@ public static class ChildProcess
         if (args is ["prefs-writer", var path, var tag])
         {
             var store = new PreferenceStore(path);
-            for (int n = store.GetInt("counter") + 1; ; n++)
+            // Every test kills its writers within seconds; a writer whose test run died with it must not
+            // write on for hours, so it gives up on its own.
+            var lifetime = Stopwatch.StartNew();
+            for (int n = store.GetInt("counter") + 1; lifetime.Elapsed < TimeSpan.FromSeconds(90); n++)
             {
                 store.SetInt("counter", n);
                 store.SetInt(tag, n);
                 Console.Out.WriteLine(n);
                 Console.Out.Flush();
             }
+            return 1;
         }
         Console.Error.WriteLine("usage: prefs-writer PATH TAG");
         return 2;
