@@ -163,8 +163,6 @@ public sealed class PreferenceStore
     /// <summary>The largest file <see cref="MaxKeys"/> keys of <see cref="MaxKeyLength"/> characters can make, and some.</summary>
     private const int MaxFileBytes = 64 * 1024;
 
-    private string TemporaryPrefix => _path + ".";
-
     private void RemoveStaleTemporaries()
     {
         try
@@ -203,7 +201,7 @@ public sealed class PreferenceStore
     {
         if (_path is null) return;
         // Unique to this write: another copy of the game writing the same file has its own.
-        string tmp = $"{TemporaryPrefix}{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
+        string tmp = $"{_path}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(_path)!);
