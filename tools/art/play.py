@@ -1,5 +1,5 @@
 """Pictures of the additions that guide and reward: the ghost hand and the confetti."""
-from common import gloss, heart_path, star_path, stroke, write_svg, rad
+from common import Scene, f2, gloss, heart_path, lin, star_path, stroke, write_svg, rad
 
 
 def ghost_hand():
@@ -27,9 +27,40 @@ def confetti():
     write_svg("play/confetti_heart.svg", 40, 40, f'<path d="{heart_path(20, 21, 16)}" fill="#FFFFFF"/>')
 
 
+# The salon mirror's glass in the background (1778x1000 at 100 px a unit): centre and radii.
+GLASS_CX, GLASS_CY, GLASS_RX, GLASS_RY = 889, 440, 292, 360
+
+
+def mirror_reflections():
+    """The girl as the salon mirror shows her while she celebrates: her happy face turned about,
+    a little smaller and to the left, so it shows beside her in the glass, clipped to its oval and
+    tinted like glass. One picture per girl, the size of the glass; the scene fades it in and out."""
+    w, h = 2 * GLASS_RX, 2 * GLASS_RY
+    for g in range(6):
+        sc = Scene()
+        sc.defs_add(f'<clipPath id="oval"><ellipse cx="{GLASS_RX}" cy="{GLASS_RY}" rx="{GLASS_RX - 3}" ry="{GLASS_RY - 3}"/></clipPath>')
+        sc.defs_add(lin("tint", [(0, "#F4FBFF"), (1, "#BFE0F7")], 0, 0, 1, 1))
+        sc.defs_add(rad("edge", [(0, "#FFFFFF", 0), (0.75, "#FFFFFF", 0), (1, "#DDF0FF", 0.9)]))
+        sc.add('<g clip-path="url(#oval)">')
+        sc.add(f'<g opacity="0.8" transform="translate({f2(REFLECT_X)} {f2(REFLECT_Y)}) scale(-{REFLECT_SCALE} {REFLECT_SCALE})">')
+        for part in ("body", "hair", "eyebrows", "smile"):
+            sc.sprite(f"girls/girl{g}_{part}.svg", 0, 0)
+        sc.add('</g>')
+        sc.add(f'<rect x="0" y="0" width="{w}" height="{h}" fill="url(#tint)" fill-opacity="0.35"/>')
+        sc.add(f'<ellipse cx="{GLASS_RX}" cy="{GLASS_RY}" rx="{GLASS_RX}" ry="{GLASS_RY}" fill="url(#edge)"/>')
+        sc.add('<path d="M 110 200 Q 150 110 250 70 L 270 96 Q 180 130 140 216 Z" fill="#FFFFFF" fill-opacity="0.6"/>')
+        sc.add('</g>')
+        sc.write(f"play/mirror_girl{g}.svg", w, h)
+
+
+# Where the reflected girl stands in the glass (its top-left is 0 0), and how big.
+REFLECT_X, REFLECT_Y, REFLECT_SCALE = 150, 420, 0.8
+
+
 def main():
     ghost_hand()
     confetti()
+    mirror_reflections()
 
 
 if __name__ == "__main__":

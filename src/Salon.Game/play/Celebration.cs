@@ -10,10 +10,9 @@ namespace Salon.Game.play;
 
 /// <summary>
 /// The payoff, about <see cref="seconds"/> long: confetti over the stage, a cheer, the girl beaming
-/// and hopping, the progress bar gone. It starts once when a washing or care level ends (Next
-/// pulses), in a
-/// decoration level the first time <see cref="wornToCelebrate"/> places on her are dressed, and on
-/// any moment named in <see cref="alsoOn"/> (a photo) when none is running.
+/// and hopping, the mirror behind her showing her (faded in and out), the progress bar gone. It
+/// starts once when a washing or care level ends (Next pulses), in a decoration level the first
+/// time <see cref="wornToCelebrate"/> places on her are dressed, and on any moment named in <see cref="alsoOn"/> (a photo) when none is running.
 /// idle -> level ended / dressed up / also-on moment -> celebrating (confetti, cheer, hops) -> idle.
 /// </summary>
 public sealed class Celebration : Listener
@@ -22,6 +21,8 @@ public sealed class Celebration : Listener
     public SoundSource? cheer;
     public GirlReactions? girl;
     public SceneObject? progressBar;
+    public SpriteRenderer? mirror;
+    public float mirrorFade = 0.5f;
     public float seconds = 3f;
     public float hopHeight = 0.25f;
     public int wornToCelebrate = 5;
@@ -70,6 +71,7 @@ public sealed class Celebration : Listener
         foreach (var c in confetti) c.Play();
         cheer?.Play();
         progressBar?.SetActive(false);
+        if (mirror is not null) mirror.Enabled = true;
         if (girl is not null)
         {
             girl.Beam(seconds);
@@ -97,9 +99,10 @@ public sealed class Celebration : Listener
             _left = -1f;
             return;
         }
+        float t = seconds - _left;
+        mirror?.SetAlpha(MathF.Min(1f, MathF.Min(t, _left) / mirrorFade));
         if (girl is not null)
         {
-            float t = seconds - _left;
             float hop = MathF.Abs(MathF.Sin(t * MathF.PI * 1.5f)) * hopHeight * MathF.Min(1f, _left * 2f);
             girl.Transform.LocalPosition = _girlHome + new Vector3(0f, hop, 0f);
         }
@@ -108,6 +111,11 @@ public sealed class Celebration : Listener
     private void EndHop()
     {
         if (girl is not null) girl.Transform.LocalPosition = _girlHome;
+        if (mirror is not null)
+        {
+            mirror.SetAlpha(0f);
+            mirror.Enabled = false;
+        }
     }
 
     private static int ActiveChildren(SceneObject o)

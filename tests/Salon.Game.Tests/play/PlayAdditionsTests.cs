@@ -1,4 +1,5 @@
 using System.Numerics;
+using Salon.Engine.Core;
 using Salon.Engine;
 using Salon.Engine.Hosting;
 using Salon.Engine.Scene;
@@ -27,6 +28,7 @@ public class PlayAdditionsTests
         public readonly SceneObject Places = new("decorations");
         public readonly SceneObject Party = new("celebration");
         public readonly Celebration Celebration;
+        public readonly SpriteRenderer Mirror;
 
         public Stage()
         {
@@ -40,6 +42,10 @@ public class PlayAdditionsTests
             for (int i = 0; i < 6; i++) Places.AddChild(new SceneObject($"place{i}"));
             Celebration = Party.AddComponent<Celebration>();
             Celebration.alsoOn = new[] { "photo-taken" };
+            Mirror = Party.AddComponent<SpriteRenderer>();
+            Mirror.color = Colour.White.WithAlpha(0f);
+            Mirror.Enabled = false;
+            Celebration.mirror = Mirror;
             World.Instantiate(new[] { Tool, Head, Hand, Places, Party });
             for (int i = 0; i < 6; i++) Places.GetChild(i).SetActive(false);
             Host.Step();
@@ -117,10 +123,19 @@ public class PlayAdditionsTests
         var s = new Stage();
         s.Announce(LevelMoments.LevelEnded, s.Party);
         Assert.True(s.Celebration.IsCelebrating);
-        s.Host.StepSeconds(1);
+        s.Host.StepSeconds(0.25);
+        // the mirror fades her in, shows her, and lets her go before the celebration ends
+        Assert.True(s.Mirror.Enabled);
+        Assert.InRange(s.Mirror.color.A, 0.3f, 0.7f);
+        s.Host.StepSeconds(0.75);
+        Assert.Equal(1f, s.Mirror.color.A, 3);
         s.Announce(LevelMoments.LevelEnded, s.Party);
-        s.Host.StepSeconds(2.1);
+        s.Host.StepSeconds(1.75);
+        Assert.InRange(s.Mirror.color.A, 0.3f, 0.7f);
+        s.Host.StepSeconds(0.35);
         Assert.False(s.Celebration.IsCelebrating);
+        Assert.False(s.Mirror.Enabled);
+        Assert.Equal(0f, s.Mirror.color.A);
         s.Announce(LevelMoments.LevelEnded, s.Party);
         Assert.Equal(1, s.Count("celebrate"));
     }
