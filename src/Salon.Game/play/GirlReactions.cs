@@ -52,10 +52,12 @@ public sealed class GirlReactions : Listener
         sparkles?.SetActive(false);
     }
 
-    /// <summary>Smiles with twinkling eyes for this long (the celebration's happy face).</summary>
+    /// <summary>Smiles with twinkling eyes for this long (the celebration's happy face). A beam asked
+    /// while she already beams (the celebration right after the last step) only lasts longer: it is
+    /// the same smile, traced once.</summary>
     public void Beam(float seconds)
     {
-        World.Trace.Emit("react", "smile");
+        if (_sparkleLeft <= 0f) World.Trace.Emit("react", "smile");
         _smileLeft = MathF.Max(_smileLeft, seconds);
         _sparkleLeft = MathF.Max(_sparkleLeft, seconds);
     }

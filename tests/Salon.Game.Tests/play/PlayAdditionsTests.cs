@@ -29,6 +29,8 @@ public class PlayAdditionsTests
         public readonly SceneObject Party = new("celebration");
         public readonly Celebration Celebration;
         public readonly SpriteRenderer Mirror;
+        public readonly SceneObject Girl = new("girl");
+        public readonly GirlReactions Reactions;
 
         public Stage()
         {
@@ -46,7 +48,9 @@ public class PlayAdditionsTests
             Mirror.color = Colour.White.WithAlpha(0f);
             Mirror.Enabled = false;
             Celebration.mirror = Mirror;
-            World.Instantiate(new[] { Tool, Head, Hand, Places, Party });
+            Reactions = Girl.AddComponent<GirlReactions>();
+            Celebration.girl = Reactions;
+            World.Instantiate(new[] { Tool, Head, Hand, Places, Party, Girl });
             for (int i = 0; i < 6; i++) Places.GetChild(i).SetActive(false);
             Host.Step();
         }
@@ -138,6 +142,22 @@ public class PlayAdditionsTests
         Assert.Equal(0f, s.Mirror.color.A);
         s.Announce(LevelMoments.LevelEnded, s.Party);
         Assert.Equal(1, s.Count("celebrate"));
+    }
+
+    [Fact]
+    public void The_girl_smiles_once_at_a_level_end_and_anew_at_a_later_celebration()
+    {
+        var s = new Stage();
+        s.Announce(LevelMoments.ToolArmed, s.Tool);
+        // the last step's finish lights Next at once: one smile, lengthened to the celebration's
+        s.Announce(LevelMoments.StepFinished, s.Tool);
+        s.Announce(LevelMoments.LevelEnded, s.Party);
+        Assert.Equal(1, s.Count("react smile"));
+        Assert.InRange(s.Reactions.SmileLeft, s.Celebration.seconds - 0.01f, s.Celebration.seconds);
+        s.Host.StepSeconds(3.5);
+        Assert.Equal(0f, s.Reactions.SmileLeft);
+        s.Announce("photo-taken");
+        Assert.Equal(2, s.Count("react smile"));
     }
 
     [Fact]
