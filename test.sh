@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Runs every test project. On a fresh machine it first installs what the window tests need
-# (Xvfb, xauth and Mesa's software GL, through apt-get, as root and only when missing).
+# (Xvfb, xauth, Mesa's software GL and xdotool, through apt-get, as root and only when missing).
 #   ./test.sh             every test project
 #   ./test.sh --package   then also builds the Linux package and plays it (tools/check-package.sh)
 set -euo pipefail
@@ -19,6 +19,7 @@ command -v xauth >/dev/null 2>&1 || need+=(xauth)
 [ -e /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so ] || [ -e /usr/lib/x86_64-linux-gnu/dri/llvmpipe_dri.so ] \
   || [ -e /usr/lib/aarch64-linux-gnu/dri/swrast_dri.so ] || need+=(libgl1-mesa-dri)
 dpkg -s libgl1 >/dev/null 2>&1 || need+=(libgl1)
+command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
 if $package; then command -v desktop-file-validate >/dev/null 2>&1 || need+=(desktop-file-utils); fi
 if [ ${#need[@]} -gt 0 ]; then
   if [ "$(id -u)" -eq 0 ] && command -v apt-get >/dev/null 2>&1; then

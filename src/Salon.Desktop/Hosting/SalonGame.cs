@@ -127,6 +127,8 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         TextWriter log = Console.Error;
+        if (_scenario is null && _options.MonkeySeconds is null && !QuickClicks.Start())
+            log.WriteLine("[warn] input: the window library's events cannot be watched; a very quick tap may be missed");
         if (_options.MonkeySeconds is not null)
         {
             var errors = new ErrorCountingWriter(Console.Error);
@@ -433,7 +435,16 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
                 _touches[n++] = (t.Id, _view.ToView(t.Position.X, t.Position.Y));
         }
         var mouse = Mouse.GetState();
-        _pointer.Update(mouse.LeftButton == ButtonState.Pressed, _view.ToView(mouse.X, mouse.Y), _touches.AsSpan(0, n));
+        bool down = mouse.LeftButton == ButtonState.Pressed;
+        var at = _view.ToView(mouse.X, mouse.Y);
+        // A tap that went down and up since the last frame is held for this one frame, where it went down;
+        // the next frame reads the button up and lets go.
+        if (QuickClicks.TakePress(out var pressed) && !down && !_pointer.Held)
+        {
+            down = true;
+            at = _view.ToView(pressed.X, pressed.Y);
+        }
+        _pointer.Update(down, at, _touches.AsSpan(0, n));
         _world.Input.FeedPointer(_pointer.Held, _pointer.Position);
     }
 
