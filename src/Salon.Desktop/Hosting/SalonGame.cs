@@ -127,8 +127,8 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         TextWriter log = Console.Error;
-        if (_scenario is null && _options.MonkeySeconds is null && !QuickClicks.Start())
-            log.WriteLine("[warn] input: the window library's events cannot be watched; a very quick tap may be missed");
+        if (_scenario is null && _options.MonkeySeconds is null && !MouseEvents.Start())
+            log.WriteLine("[warn] input: the window library's events cannot be watched; a very quick tap may be missed, and a drag by a touch screen or pen may not move");
         if (_options.MonkeySeconds is not null)
         {
             var errors = new ErrorCountingWriter(Console.Error);
@@ -436,10 +436,10 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         }
         var mouse = Mouse.GetState();
         bool down = mouse.LeftButton == ButtonState.Pressed;
-        var at = _view.ToView(mouse.X, mouse.Y);
+        var at = MouseEvents.TryGetPosition(out var latest) ? _view.ToView(latest.X, latest.Y) : _view.ToView(mouse.X, mouse.Y);
         // A tap that went down and up since the last frame is held for this one frame, where it went down;
         // the next frame reads the button up and lets go.
-        if (QuickClicks.TakePress(out var pressed) && !down && !_pointer.Held)
+        if (MouseEvents.TakePress(out var pressed) && !down && !_pointer.Held)
         {
             down = true;
             at = _view.ToView(pressed.X, pressed.Y);
