@@ -9,24 +9,38 @@ namespace Salon.Desktop.Assets;
 /// <summary>
 /// Finds every sprite and sound a scene can show or play: those set on its components' public fields
 /// (alone or in lists, and inside clips and animator states), so that a scene load reads them all
-/// before its first frame.
+/// before its first frame. Apart, it can name the sprites some renderer, mask, image or emitter already
+/// shows: the others wait in lists until code picks one (a girl's own pictures, a tool's looks).
 /// </summary>
 public static class AssetScanner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
 
-    public static void Collect(IReadOnlyList<SceneObject> roots, HashSet<Sprite> sprites, HashSet<AudioClip> sounds)
+    /// <param name="shown">When given, also gets the sprites a drawing component holds as its picture, active or not.</param>
+    public static void Collect(IReadOnlyList<SceneObject> roots, HashSet<Sprite> sprites, HashSet<AudioClip> sounds, HashSet<Sprite>? shown = null)
     {
-        foreach (var root in roots) Walk(root, sprites, sounds);
+        foreach (var root in roots) Walk(root, sprites, sounds, shown);
     }
 
-    private static void Walk(SceneObject obj, HashSet<Sprite> sprites, HashSet<AudioClip> sounds)
+    private static void Walk(SceneObject obj, HashSet<Sprite> sprites, HashSet<AudioClip> sounds, HashSet<Sprite>? shown)
     {
         foreach (var c in obj.Components)
+        {
             foreach (var f in FieldsOf(c.GetType()))
                 Add(f.GetValue(c), sprites, sounds, depth: 0);
-        foreach (var child in obj.Children) Walk(child, sprites, sounds);
+            if (shown is not null && PictureOf(c) is { } picture) shown.Add(picture);
+        }
+        foreach (var child in obj.Children) Walk(child, sprites, sounds, shown);
     }
+
+    private static Sprite? PictureOf(Salon.Engine.Components.Component c) => c switch
+    {
+        SpriteRenderer r => r.sprite,
+        SpriteMask m => m.sprite,
+        Salon.Engine.UI.Image i => i.sprite,
+        ParticleEmitter e => e.sprite,
+        _ => null,
+    };
 
     private static void Add(object? value, HashSet<Sprite> sprites, HashSet<AudioClip> sounds, int depth)
     {

@@ -9,7 +9,9 @@ namespace Salon.Desktop.Assets;
 /// visible part. A scene load fetches its pictures on several threads (from the cache, or drawn), then
 /// empties the atlas and fills it again, tallest first, so the old scene's pictures are gone before the new
 /// ones go up and the pages are reused. Pictures drawn anew are written to the cache on another thread.
-/// A sprite met only while drawing is loaded then.
+/// A picture no renderer shows at the load (one in a list that code picks from: each girl's own pictures,
+/// a tool's looks) is held as its compressed cache entry and goes up the first time it is drawn, so a
+/// scene holds on the card only what it shows. A sprite met only while drawing is loaded then.
 /// </summary>
 public sealed class SpriteTextures : IDisposable
 {
@@ -19,6 +21,9 @@ public sealed class SpriteTextures : IDisposable
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly Dictionary<Sprite, AtlasRegion?> _regions = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(string Path, int W, int H), AtlasRegion> _byFile = new();
+    private readonly Dictionary<(string Path, int W, int H), PictureSource.Found> _held = new();
+    private readonly List<Sprite> _heldSprites = new();
+    private byte[] _heldPixels = Array.Empty<byte>(); // a held picture decodes here, on the game thread, so putting it up allocates no buffer
     private readonly CacheWriter _writer;
     private AtlasRegion _white;
     private readonly RuntimePictures _runtime;
@@ -56,11 +61,18 @@ public sealed class SpriteTextures : IDisposable
         float scale = PictureSource.ScaleFor(pixelsPerWorldUnit);
         if (scale == Scale) return;
         Scale = scale;
-        Load(new List<Sprite>(_regions.Keys));
+        var shown = new HashSet<Sprite>(_regions.Keys, ReferenceEqualityComparer.Instance);
+        var all = new List<Sprite>(shown);
+        all.AddRange(_heldSprites);
+        Load(all, shown);
     }
 
     /// <summary>Makes these the sprites in use, in place of the last scene's; one that cannot be read is logged once and left out.</summary>
-    public void LoadScene(IEnumerable<Sprite> sprites) => Load(new List<Sprite>(sprites));
+    /// <param name="shown">The sprites put up now; the others wait, compressed, until drawn. Null: all of them.</param>
+    public void LoadScene(IEnumerable<Sprite> sprites, IReadOnlySet<Sprite>? shown = null) => Load(new List<Sprite>(sprites), shown);
+
+    /// <summary>Pictures waiting, compressed, to be drawn for the first time.</summary>
+    public int HeldCount => _held.Count;
 
     /// <summary>The sprite's pixels; null (logged once) when it cannot be read.</summary>
     public AtlasRegion? Get(Sprite sprite)
@@ -73,9 +85,20 @@ public sealed class SpriteTextures : IDisposable
             var refused = new List<string>();
             try
             {
-                var picture = _source.Get(key.Path, key.W, key.H, refused, out bool drawn, out string hash);
-                // Not found with its scene: read (or drawn) in the middle of a frame.
-                _log.Info($"picture {key.Path} met while drawing{(drawn ? ", drawn" : "")}");
+                RasterPicture picture;
+                bool drawn;
+                string hash;
+                if (_held.Remove(key, out var found))
+                {
+                    picture = PutUp(found, refused, out drawn);
+                    hash = found.Hash;
+                }
+                else
+                {
+                    picture = _source.Get(key.Path, key.W, key.H, refused, out drawn, out hash);
+                    // Not found with its scene: read (or drawn) in the middle of a frame.
+                    _log.Info($"picture {key.Path} met while drawing{(drawn ? ", drawn" : "")}");
+                }
                 r = _byFile[key] = _atlas.Add(picture);
                 Keep(key.Path, hash, picture, drawn, refused);
             }
@@ -99,26 +122,48 @@ public sealed class SpriteTextures : IDisposable
     /// A scene's pictures got ready ahead: looked up and decoded, at the scale of the moment, waiting for
     /// <see cref="Apply"/>. Safe to call on any thread while the game draws with the pictures it has.
     /// </summary>
-    public Prepared Prepare(IEnumerable<Sprite> sprites)
+    /// <param name="shown">The sprites to put up at <see cref="Apply"/>; the others are only looked up. Null: all of them.</param>
+    public Prepared Prepare(IEnumerable<Sprite> sprites, IReadOnlySet<Sprite>? shown = null)
     {
         float scale = Scale;
         var list = new List<Sprite>(sprites);
-        var keys = new List<(string Path, int W, int H)>();
-        var seen = new HashSet<(string, int, int)>();
-        foreach (var s in list)
-            if (seen.Add(KeyOf(s, scale))) keys.Add(KeyOf(s, scale));
-        var p = new Prepared(scale, list, keys);
+        var (keys, eager) = KeysOf(list, shown, scale);
+        var p = new Prepared(scale, list, shown, keys);
         // Few threads: the scene on screen goes on drawing meanwhile.
         Parallel.For(0, keys.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 4) }, i =>
         {
             p.Refused[i] = new List<string>();
             try
             {
-                p.Pictures[i] = _source.Get(keys[i].Path, keys[i].W, keys[i].H, p.Refused[i], out p.Drawn[i], out p.Hashes[i]);
+                var found = _source.Find(keys[i].Path, keys[i].W, keys[i].H, p.Refused[i]);
+                p.Hashes[i] = found.Hash;
+                if (eager[i] || found.Drawn is not null) p.Pictures[i] = _source.Pixels(found, p.Refused[i], out p.Drawn[i]);
+                else p.Held[i] = found;
             }
             catch (AssetLoadException e) { p.Errors[i] = e; }
         });
         return p;
+    }
+
+    /// <summary>Each picture once, and whether a shown sprite needs it now.</summary>
+    private static (List<(string Path, int W, int H)> Keys, List<bool> Eager) KeysOf(List<Sprite> sprites, IReadOnlySet<Sprite>? shown, float scale)
+    {
+        var keys = new List<(string Path, int W, int H)>();
+        var eager = new List<bool>();
+        var index = new Dictionary<(string, int, int), int>();
+        foreach (var s in sprites)
+        {
+            var key = KeyOf(s, scale);
+            bool now = shown is null || shown.Contains(s);
+            if (index.TryGetValue(key, out int i)) eager[i] |= now;
+            else
+            {
+                index[key] = keys.Count;
+                keys.Add(key);
+                eager.Add(now);
+            }
+        }
+        return (keys, eager);
     }
 
     /// <summary>
@@ -130,19 +175,16 @@ public sealed class SpriteTextures : IDisposable
         if (p.Scale != Scale)
         {
             p.Dispose();
-            Load(p.Sprites);
+            Load(p.Sprites, p.Shown);
             return;
         }
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        _atlas.Reset();
-        _runtime.Clear();
-        _regions.Clear();
-        _byFile.Clear();
-        AddWhite();
+        Clear();
         var order = new List<int>(p.Keys.Count);
         for (int i = 0; i < p.Keys.Count; i++)
         {
-            if (p.Pictures[i] is null) Report(p.Keys[i].Path, p.Errors[i]);
+            if (p.Held[i] is { } held) _held[p.Keys[i]] = held;
+            else if (p.Pictures[i] is null) Report(p.Keys[i].Path, p.Errors[i]);
             else order.Add(i);
         }
         order.Sort((a, b) => p.Pictures[b]!.RingedHeight.CompareTo(p.Pictures[a]!.RingedHeight));
@@ -154,21 +196,22 @@ public sealed class SpriteTextures : IDisposable
             Keep(p.Keys[i].Path, p.Hashes[i], picture, p.Drawn[i], p.Refused[i]);
         }
         _atlas.ReleaseUnused();
-        foreach (var s in p.Sprites)
-            _regions[s] = _byFile.TryGetValue(KeyOf(s), out var r) ? r : null;
+        Resolve(p.Sprites);
         _log.Info(FormattableString.Invariant(
-            $"pictures: {p.Keys.Count} at scale {Scale:0.###}, got ready ahead, uploaded in {Ms(System.Diagnostics.Stopwatch.GetTimestamp() - start):0} ms; {_atlas.PagesInUse} pages {_atlas.Fill:P0} full"));
+            $"pictures: {p.Keys.Count} at scale {Scale:0.###} ({_held.Count} held until shown), got ready ahead, uploaded in {Ms(System.Diagnostics.Stopwatch.GetTimestamp() - start):0} ms; {_atlas.PagesInUse} pages {_atlas.Fill:P0} full"));
     }
 
     /// <summary>Pictures got ready for a scene; disposing lets go of any not uploaded.</summary>
     public sealed class Prepared : IDisposable
     {
-        internal Prepared(float scale, List<Sprite> sprites, List<(string Path, int W, int H)> keys)
+        internal Prepared(float scale, List<Sprite> sprites, IReadOnlySet<Sprite>? shown, List<(string Path, int W, int H)> keys)
         {
             Scale = scale;
             Sprites = sprites;
+            Shown = shown;
             Keys = keys;
             Pictures = new RasterPicture?[keys.Count];
+            Held = new PictureSource.Found?[keys.Count];
             Drawn = new bool[keys.Count];
             Hashes = new string[keys.Count];
             Refused = new List<string>[keys.Count];
@@ -177,8 +220,10 @@ public sealed class SpriteTextures : IDisposable
 
         internal float Scale { get; }
         internal List<Sprite> Sprites { get; }
+        internal IReadOnlySet<Sprite>? Shown { get; }
         internal List<(string Path, int W, int H)> Keys { get; }
         internal RasterPicture?[] Pictures { get; }
+        internal PictureSource.Found?[] Held { get; }
         internal bool[] Drawn { get; }
         internal string[] Hashes { get; }
         internal List<string>[] Refused { get; }
@@ -200,14 +245,11 @@ public sealed class SpriteTextures : IDisposable
     /// on several threads while this one uploads each as it comes, so only a few decoded pictures are held at
     /// a time and their buffers go back to the pool.
     /// </summary>
-    private void Load(List<Sprite> sprites)
+    private void Load(List<Sprite> sprites, IReadOnlySet<Sprite>? shown)
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         int drawnBefore = _source.RasterisedCount;
-        var keys = new List<(string Path, int W, int H)>();
-        var seen = new HashSet<(string, int, int)>();
-        foreach (var s in sprites)
-            if (seen.Add(KeyOf(s))) keys.Add(KeyOf(s));
+        var (keys, eager) = KeysOf(sprites, shown, Scale);
 
         var found = new PictureSource.Found?[keys.Count];
         var refused = new List<string>[keys.Count];
@@ -221,15 +263,12 @@ public sealed class SpriteTextures : IDisposable
         });
         long foundAt = System.Diagnostics.Stopwatch.GetTimestamp();
 
-        _atlas.Reset();
-        _runtime.Clear();
-        _regions.Clear();
-        _byFile.Clear();
-        AddWhite();
+        Clear();
         var order = new List<int>(keys.Count);
         for (int i = 0; i < keys.Count; i++)
         {
-            if (found[i] is null) Report(keys[i].Path, errors[i]);
+            if (found[i] is not { } f) Report(keys[i].Path, errors[i]);
+            else if (!eager[i] && f.Drawn is null) _held[keys[i]] = f;
             else order.Add(i);
         }
         // Tallest first packs a skyline tightest.
@@ -273,11 +312,47 @@ public sealed class SpriteTextures : IDisposable
         foreach (int i in order)
             if (errors[i] is { } e) Report(keys[i].Path, e);
         _atlas.ReleaseUnused();
-        foreach (var s in sprites)
-            _regions[s] = _byFile.TryGetValue(KeyOf(s), out var r) ? r : null;
+        Resolve(sprites);
         long end = System.Diagnostics.Stopwatch.GetTimestamp();
         _log.Info(FormattableString.Invariant(
-            $"pictures: {keys.Count} at scale {Scale:0.###} ({_source.RasterisedCount - drawnBefore} drawn), looked up in {Ms(foundAt - start):0} ms, decoded and uploaded in {Ms(end - foundAt):0} ms; {_atlas.PagesInUse} pages {_atlas.Fill:P0} full"));
+            $"pictures: {keys.Count} at scale {Scale:0.###} ({_source.RasterisedCount - drawnBefore} drawn, {_held.Count} held until shown), looked up in {Ms(foundAt - start):0} ms, decoded and uploaded in {Ms(end - foundAt):0} ms; {_atlas.PagesInUse} pages {_atlas.Fill:P0} full"));
+    }
+
+    /// <summary>Empties the atlas and forgets the last scene's pictures.</summary>
+    private void Clear()
+    {
+        _atlas.Reset();
+        _runtime.Clear();
+        _regions.Clear();
+        _byFile.Clear();
+        _held.Clear();
+        _heldSprites.Clear();
+        AddWhite();
+    }
+
+    /// <summary>Each sprite's place, once its scene's pictures are up; a held one is looked up when first drawn.</summary>
+    private void Resolve(List<Sprite> sprites)
+    {
+        foreach (var s in sprites)
+        {
+            var key = KeyOf(s);
+            if (_byFile.TryGetValue(key, out var r)) _regions[s] = r;
+            else if (_held.ContainsKey(key)) _heldSprites.Add(s);
+            else _regions[s] = null;
+        }
+        int largest = 0;
+        foreach (var f in _held.Values) largest = Math.Max(largest, RasterPicture.BytesFor(f.Entry!.Value.Width, f.Entry.Value.Height));
+        if (_heldPixels.Length < largest) _heldPixels = new byte[largest];
+    }
+
+    /// <summary>A held picture's pixels, in the buffer kept for it; one found damaged is drawn again.</summary>
+    private RasterPicture PutUp(in PictureSource.Found found, List<string> refused, out bool drawn)
+    {
+        var e = found.Entry!.Value;
+        drawn = false;
+        if (_heldPixels.Length >= RasterPicture.BytesFor(e.Width, e.Height) && RasterCache.TryDecode(e, _heldPixels))
+            return new RasterPicture(e.FullWidth, e.FullHeight, e.CropX, e.CropY, e.Width, e.Height, _heldPixels);
+        return _source.Pixels(found, refused, out drawn);
     }
 
     private static double Ms(long ticks) => ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;

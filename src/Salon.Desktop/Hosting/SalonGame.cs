@@ -43,6 +43,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
     private readonly WindowScenarioHost? _scenario;
     private readonly HashSet<Sprite> _scanSprites = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<AudioClip> _scanSounds = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Sprite> _scanShown = new(ReferenceEqualityComparer.Instance);
     private readonly List<SceneObject> _keptRoots = new();
 
     private World _world = null!;
@@ -231,16 +232,17 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
             if (r.SurvivesSceneChange && !r.IsDestroyed) kept.Add(r);
         var sprites = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
         var sounds = new HashSet<AudioClip>(ReferenceEqualityComparer.Instance);
-        AssetScanner.Collect(kept, sprites, sounds);
-        return (sprites, sounds);
+        var shown = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+        AssetScanner.Collect(kept, sprites, sounds, shown);
+        return (sprites, sounds, shown);
     }
 
     /// <summary>On the worker: the built scene's pictures looked up and decoded.</summary>
     private PreparedScene PrepareScene(IReadOnlyList<SceneObject> roots, object kept)
     {
-        var (sprites, sounds) = ((HashSet<Sprite>, HashSet<AudioClip>))kept;
-        AssetScanner.Collect(roots, sprites, sounds);
-        return new PreparedScene(_textures.Prepare(sprites), sounds);
+        var (sprites, sounds, shown) = ((HashSet<Sprite>, HashSet<AudioClip>, HashSet<Sprite>))kept;
+        AssetScanner.Collect(roots, sprites, sounds, shown);
+        return new PreparedScene(_textures.Prepare(sprites, shown), sounds);
     }
 
     /// <summary>On the game thread, as the scene goes live: its sounds, and its pictures uploaded (loaded at once when nothing was prepared).</summary>
@@ -262,15 +264,16 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
     {
         _scanSprites.Clear();
         _scanSounds.Clear();
+        _scanShown.Clear();
         _keptRoots.Clear();
         foreach (var r in _world.Roots)
             if (r.SurvivesSceneChange && !r.IsDestroyed) _keptRoots.Add(r);
-        AssetScanner.Collect(roots, _scanSprites, _scanSounds);
-        AssetScanner.Collect(_keptRoots, _scanSprites, _scanSounds);
+        AssetScanner.Collect(roots, _scanSprites, _scanSounds, _scanShown);
+        AssetScanner.Collect(_keptRoots, _scanSprites, _scanSounds, _scanShown);
         // Sounds decode on another thread while the pictures go to the graphics card; nothing else
         // touches the audio device until both are done.
         var sounds = _audio is { } audio ? Task.Run(() => audio.Preload(_scanSounds)) : Task.CompletedTask;
-        _textures.LoadScene(_scanSprites);
+        _textures.LoadScene(_scanSprites, _scanShown);
         sounds.GetAwaiter().GetResult();
         // What the last scene and its pictures took is garbage now: a background collection frees it while
         // the new scene plays, and the C allocator hands its freed pages back, so memory stays flat.
