@@ -15,8 +15,12 @@ namespace Salon.Desktop.Assets;
 /// </summary>
 public sealed class SpriteTextures : IDisposable
 {
+    /// <summary>Rows of a picture go up in bands of at most this many bytes, so no one upload holds a frame up for long.</summary>
+    public const int BandBytes = 1 << 20;
+
+    private readonly GraphicsDevice _device;
     private readonly PictureSource _source;
-    private readonly TextureAtlas _atlas;
+    private TextureAtlas _atlas;
     private readonly Log _log;
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly Dictionary<Sprite, AtlasRegion?> _regions = new(ReferenceEqualityComparer.Instance);
@@ -27,15 +31,17 @@ public sealed class SpriteTextures : IDisposable
     private readonly CacheWriter _writer;
     private AtlasRegion _white;
     private readonly RuntimePictures _runtime;
+    private Prepared? _staged;
 
     public SpriteTextures(GraphicsDevice device, ContentFolder content, RasterCache cache, Log log)
     {
+        _device = device;
         _source = new PictureSource(content, cache);
         _atlas = new TextureAtlas(device);
         _log = log;
         _writer = new CacheWriter(_source);
         _runtime = new RuntimePictures(device);
-        AddWhite();
+        _white = WhiteIn(_atlas);
     }
 
     public PictureSource Source => _source;
@@ -48,7 +54,8 @@ public sealed class SpriteTextures : IDisposable
 
     public int TextureCount => _atlas.TextureCount;
 
-    public long TextureBytes => _atlas.Bytes;
+    /// <summary>Graphics memory of the pictures in use, and of those going up for the next scene.</summary>
+    public long TextureBytes => _atlas.Bytes + (_staged?.Staging?.Bytes ?? 0);
 
     public TextureAtlas Atlas => _atlas;
 
@@ -120,7 +127,7 @@ public sealed class SpriteTextures : IDisposable
 
     /// <summary>
     /// A scene's pictures got ready ahead: looked up and decoded, at the scale of the moment, waiting for
-    /// <see cref="Apply"/>. Safe to call on any thread while the game draws with the pictures it has.
+    /// <see cref="Stage"/> and <see cref="Apply"/>. Safe to call on any thread while the game draws with the pictures it has.
     /// </summary>
     /// <param name="shown">The sprites to put up at <see cref="Apply"/>; the others are only looked up. Null: all of them.</param>
     public Prepared Prepare(IEnumerable<Sprite> sprites, IReadOnlySet<Sprite>? shown = null)
@@ -142,6 +149,10 @@ public sealed class SpriteTextures : IDisposable
             }
             catch (AssetLoadException e) { p.Errors[i] = e; }
         });
+        // Tallest first packs a skyline tightest.
+        for (int i = 0; i < keys.Count; i++)
+            if (p.Pictures[i] is not null) p.Order.Add(i);
+        p.Order.Sort((a, b) => p.Pictures[b]!.RingedHeight.CompareTo(p.Pictures[a]!.RingedHeight));
         return p;
     }
 
@@ -167,8 +178,57 @@ public sealed class SpriteTextures : IDisposable
     }
 
     /// <summary>
-    /// On the game thread: the prepared pictures in place of the last scene's, uploaded tallest first. When the
-    /// view's scale changed since they were got ready, they are let go and the scene's pictures loaded afresh.
+    /// On the game thread, a frame at a time while the old scene still plays: uploads prepared pictures into pages
+    /// of their own (the old scene's stay as they are) until <paramref name="budgetMs"/> is spent, a band of rows at
+    /// least. A new page (or a picture's own texture) costs about as much as a whole slice, so it is only ever a
+    /// slice's first step. True once all are up, or when the view's scale changed since they were got ready (then
+    /// <see cref="Apply"/> loads the scene afresh).
+    /// </summary>
+    public bool Stage(Prepared p, double budgetMs)
+    {
+        if (p.Scale != Scale || p.IsStaged) return true;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        long limit = double.IsPositiveInfinity(budgetMs) ? long.MaxValue
+            : start + (long)(budgetMs * System.Diagnostics.Stopwatch.Frequency / 1000.0);
+        if (p.Staging is null)
+        {
+            p.Staging = new TextureAtlas(_device);
+            p.White = WhiteIn(p.Staging);
+            _staged = p;
+        }
+        p.Frames++;
+        bool first = true, unbounded = limit == long.MaxValue;
+        while (p.Next < p.Order.Count)
+        {
+            int i = p.Order[p.Next];
+            var picture = p.Pictures[i]!;
+            if (p.Row == 0)
+            {
+                if (!p.Staging.TryReserve(picture.RingedWidth, picture.RingedHeight, mayOpenTexture: first || unbounded, out var place)) break;
+                p.Place = place;
+            }
+            first = false;
+            int rows = Math.Min(p.Place.Height - p.Row, Math.Max(1, BandBytes / (p.Place.Width * 4)));
+            TextureAtlas.UploadRows(p.Place, picture, p.Row, rows);
+            p.Row += rows;
+            if (p.Row == p.Place.Height)
+            {
+                p.Regions[p.Keys[i]] = TextureAtlas.RegionOf(p.Place, picture);
+                p.Pictures[i] = null;
+                Keep(p.Keys[i].Path, p.Hashes[i], picture, p.Drawn[i], p.Refused[i]);
+                p.Next++;
+                p.Row = 0;
+            }
+            if (System.Diagnostics.Stopwatch.GetTimestamp() >= limit) break;
+        }
+        p.UploadTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+        return p.IsStaged;
+    }
+
+    /// <summary>
+    /// On the game thread, as the scene goes live: the prepared pictures in place of the last scene's, whose pages
+    /// are freed. What <see cref="Stage"/> has not uploaded yet goes up now. When the view's scale changed since they
+    /// were got ready, they are let go and the scene's pictures loaded afresh.
     /// </summary>
     public void Apply(Prepared p)
     {
@@ -178,30 +238,27 @@ public sealed class SpriteTextures : IDisposable
             Load(p.Sprites, p.Shown);
             return;
         }
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        Clear();
-        var order = new List<int>(p.Keys.Count);
+        int framesBefore = p.Frames;
+        Stage(p, double.PositiveInfinity);
+        var old = _atlas;
+        _atlas = p.Staging!;
+        _white = p.White;
+        p.Staging = null;
+        _staged = null;
+        old.Dispose();
+        Forget();
         for (int i = 0; i < p.Keys.Count; i++)
         {
             if (p.Held[i] is { } held) _held[p.Keys[i]] = held;
-            else if (p.Pictures[i] is null) Report(p.Keys[i].Path, p.Errors[i]);
-            else order.Add(i);
+            else if (p.Regions.TryGetValue(p.Keys[i], out var r)) _byFile[p.Keys[i]] = r;
+            else Report(p.Keys[i].Path, p.Errors[i]);
         }
-        order.Sort((a, b) => p.Pictures[b]!.RingedHeight.CompareTo(p.Pictures[a]!.RingedHeight));
-        foreach (int i in order)
-        {
-            var picture = p.Pictures[i]!;
-            p.Pictures[i] = null;
-            _byFile[p.Keys[i]] = _atlas.Add(picture);
-            Keep(p.Keys[i].Path, p.Hashes[i], picture, p.Drawn[i], p.Refused[i]);
-        }
-        _atlas.ReleaseUnused();
         Resolve(p.Sprites);
         _log.Info(FormattableString.Invariant(
-            $"pictures: {p.Keys.Count} at scale {Scale:0.###} ({_held.Count} held until shown), got ready ahead, uploaded in {Ms(System.Diagnostics.Stopwatch.GetTimestamp() - start):0} ms; {_atlas.PagesInUse} pages {_atlas.Fill:P0} full"));
+            $"pictures: {p.Keys.Count} at scale {Scale:0.###} ({_held.Count} held until shown), got ready ahead, uploaded in {Ms(p.UploadTicks):0} ms over {framesBefore} frames before the change; {_atlas.PagesInUse} pages {_atlas.Fill:P0} full"));
     }
 
-    /// <summary>Pictures got ready for a scene; disposing lets go of any not uploaded.</summary>
+    /// <summary>Pictures got ready for a scene; disposing lets go of any not in use yet, and of the pages they went up to.</summary>
     public sealed class Prepared : IDisposable
     {
         internal Prepared(float scale, List<Sprite> sprites, IReadOnlySet<Sprite>? shown, List<(string Path, int W, int H)> keys)
@@ -229,6 +286,22 @@ public sealed class SpriteTextures : IDisposable
         internal List<string>[] Refused { get; }
         internal AssetLoadException?[] Errors { get; }
 
+        /// <summary>The pictures that were read, in the order they go up.</summary>
+        internal List<int> Order { get; } = new();
+
+        // What Stage has done so far: the pages, the picture going up and its rows done, where each finished one is.
+        internal TextureAtlas? Staging { get; set; }
+        internal AtlasRegion White { get; set; }
+        internal int Next { get; set; }
+        internal int Row { get; set; }
+        internal TextureAtlas.Placement Place { get; set; }
+        internal Dictionary<(string Path, int W, int H), AtlasRegion> Regions { get; } = new();
+        internal int Frames { get; set; }
+        internal long UploadTicks { get; set; }
+
+        internal bool IsStaged => Staging is not null && Next == Order.Count;
+
+        /// <summary>On the game thread once anything went up (its pages are textures).</summary>
         public void Dispose()
         {
             for (int i = 0; i < Pictures.Length; i++)
@@ -236,6 +309,8 @@ public sealed class SpriteTextures : IDisposable
                 Pictures[i]?.Release();
                 Pictures[i] = null;
             }
+            Staging?.Dispose();
+            Staging = null;
         }
     }
 
@@ -322,12 +397,18 @@ public sealed class SpriteTextures : IDisposable
     private void Clear()
     {
         _atlas.Reset();
+        Forget();
+        _white = WhiteIn(_atlas);
+    }
+
+    /// <summary>Forgets the last scene's pictures.</summary>
+    private void Forget()
+    {
         _runtime.Clear();
         _regions.Clear();
         _byFile.Clear();
         _held.Clear();
         _heldSprites.Clear();
-        AddWhite();
     }
 
     /// <summary>Each sprite's place, once its scene's pictures are up; a held one is looked up when first drawn.</summary>
@@ -371,22 +452,23 @@ public sealed class SpriteTextures : IDisposable
         if (e is not null && _reported.Add(path)) _log.Warning($"{e.Message}; drawn without it");
     }
 
-    private void AddWhite()
+    private static AtlasRegion WhiteIn(TextureAtlas atlas)
     {
         var pixels = new byte[(4 + 2 * RasterPicture.Ring) * (4 + 2 * RasterPicture.Ring) * 4];
         int outer = 4 + 2 * RasterPicture.Ring;
         for (int y = RasterPicture.Ring; y < 4 + RasterPicture.Ring; y++)
             pixels.AsSpan((y * outer + RasterPicture.Ring) * 4, 4 * 4).Fill(255);
-        var block = _atlas.Add(new RasterPicture(4, 4, 0, 0, 4, 4, pixels));
+        var block = atlas.Add(new RasterPicture(4, 4, 0, 0, 4, 4, pixels));
         // The middle of the block: stretched, it samples only white.
         var src = block.Source;
-        _white = new AtlasRegion(block.Texture, new Microsoft.Xna.Framework.Rectangle(src.X + 1, src.Y + 1, 2, 2));
+        return new AtlasRegion(block.Texture, new Microsoft.Xna.Framework.Rectangle(src.X + 1, src.Y + 1, 2, 2));
     }
 
     /// <summary>Waits for the pictures still being written to the cache (a short while at most), then frees the textures.</summary>
     public void Dispose()
     {
         _writer.Finish(TimeSpan.FromSeconds(30));
+        _staged?.Dispose();
         _atlas.Dispose();
         _runtime.Dispose();
     }

@@ -69,27 +69,64 @@ public sealed class TextureAtlas : IDisposable
     /// <summary>Finds the place for a picture of this size with its ring, to be filled by <see cref="Upload"/>.</summary>
     public Placement Reserve(int ringedWidth, int ringedHeight)
     {
+        TryReserve(ringedWidth, ringedHeight, mayOpenTexture: true, out var place);
+        return place;
+    }
+
+    /// <summary>
+    /// <see cref="Reserve"/>, unless the picture would need a texture of its own or a new page and
+    /// <paramref name="mayOpenTexture"/> is false (a new texture is the slow part of a reservation).
+    /// </summary>
+    public bool TryReserve(int ringedWidth, int ringedHeight, bool mayOpenTexture, out Placement place)
+    {
         int w = ringedWidth, h = ringedHeight;
+        place = default;
         if (w > _pageSize || h > _pageSize)
         {
+            if (!mayOpenTexture) return false;
             var texture = NewTexture(w, h);
             _own.Add(texture);
-            return new Placement(texture, 0, 0, w, h);
+            place = new Placement(texture, 0, 0, w, h);
+            return true;
         }
         foreach (var p in _pages)
-            if (p.TryPlace(w, h, out var at)) return new Placement(p.Texture, at.X, at.Y, w, h);
+            if (p.TryPlace(w, h, out var at))
+            {
+                place = new Placement(p.Texture, at.X, at.Y, w, h);
+                return true;
+            }
+        if (!mayOpenTexture) return false;
         var page = new Page(_pageSize, NewTexture(_pageSize, _pageSize));
         _pages.Add(page);
         if (!page.TryPlace(w, h, out var first)) throw new InvalidOperationException($"a {w}x{h} picture does not fit an empty page");
-        return new Placement(page.Texture, first.X, first.Y, w, h);
+        place = new Placement(page.Texture, first.X, first.Y, w, h);
+        return true;
     }
 
     /// <summary>Puts the picture's pixels at its place.</summary>
     public static AtlasRegion Upload(in Placement place, RasterPicture picture)
     {
+        UploadRows(place, picture, 0, place.Height);
+        return RegionOf(place, picture);
+    }
+
+    /// <summary>
+    /// Puts <paramref name="rows"/> of the picture's ringed rows, from <paramref name="firstRow"/>, at its place, so a
+    /// large picture can go up a band at a time.
+    /// </summary>
+    public static void UploadRows(in Placement place, RasterPicture picture, int firstRow, int rows)
+    {
         if (picture.RingedWidth != place.Width || picture.RingedHeight != place.Height)
             throw new ArgumentException($"a {picture.RingedWidth}x{picture.RingedHeight} picture for a {place.Width}x{place.Height} place", nameof(picture));
-        place.Texture?.SetData(0, new Rectangle(place.X, place.Y, place.Width, place.Height), picture.Pixels, 0, picture.ByteCount);
+        if (firstRow < 0 || rows <= 0 || firstRow + rows > place.Height)
+            throw new ArgumentOutOfRangeException(nameof(rows), $"rows {firstRow} to {firstRow + rows} of {place.Height}");
+        int rowBytes = place.Width * 4;
+        place.Texture?.SetData(0, new Rectangle(place.X, place.Y + firstRow, place.Width, rows), picture.Pixels, firstRow * rowBytes, rows * rowBytes);
+    }
+
+    /// <summary>Where an uploaded picture's visible part lies in its texture.</summary>
+    public static AtlasRegion RegionOf(in Placement place, RasterPicture picture)
+    {
         var source = new Rectangle(place.X + RasterPicture.Ring, place.Y + RasterPicture.Ring, picture.Width, picture.Height);
         return new AtlasRegion(place.Texture!, source, picture.FullWidth, picture.FullHeight, picture.CropX, picture.CropY);
     }

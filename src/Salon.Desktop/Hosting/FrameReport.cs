@@ -7,8 +7,9 @@ namespace Salon.Desktop.Hosting;
 /// Per-frame figures of a run, taken at each present, since what the player sees is the time from one
 /// picture to the next (software GL does most of its work inside the present): that interval, the game
 /// thread's CPU in Update and in Draw apart, the whole process's CPU (the rasteriser's threads too),
-/// bytes allocated on the game thread, draw calls and texture memory. Frames that finish a scene load,
-/// and the few after one, are summed up apart from steady play. Kept in arrays sized up front.
+/// bytes allocated on the game thread, draw calls and texture memory. Frames that wait for a scene load
+/// (the next scene got ready while the old one plays), the one that finishes it and the few after are
+/// summed up apart from steady play. Kept in arrays sized up front.
 /// </summary>
 public sealed class FrameReport
 {
@@ -22,6 +23,7 @@ public sealed class FrameReport
     private readonly long[] _allocated;
     private readonly int[] _drawCalls;
     private readonly bool[] _sceneChange;
+    private readonly bool[] _waiting;
     private int _count;
     private long _lastPresent;
     private long _lastBytes;
@@ -37,6 +39,7 @@ public sealed class FrameReport
         _allocated = new long[capacity];
         _drawCalls = new int[capacity];
         _sceneChange = new bool[capacity];
+        _waiting = new bool[capacity];
     }
 
     public int Count => _count;
@@ -45,7 +48,8 @@ public sealed class FrameReport
     /// <param name="updateTicks">Stopwatch ticks spent in Update this frame.</param>
     /// <param name="drawTicks">Stopwatch ticks spent in Draw this frame, before the present.</param>
     /// <param name="sceneChanged">This frame finished a scene load.</param>
-    public void Presented(long updateTicks, long drawTicks, long drawCalls, bool sceneChanged, long textureBytes)
+    /// <param name="waiting">This frame ran with a scene load asked for and not finished.</param>
+    public void Presented(long updateTicks, long drawTicks, long drawCalls, bool sceneChanged, bool waiting, long textureBytes)
     {
         long now = Stopwatch.GetTimestamp();
         long bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -53,7 +57,7 @@ public sealed class FrameReport
         if (_lastPresent != 0)
             Record((now - _lastPresent) * 1000.0 / Stopwatch.Frequency, updateTicks * 1000.0 / Stopwatch.Frequency,
                 drawTicks * 1000.0 / Stopwatch.Frequency, (cpu - _lastCpu).TotalMilliseconds, bytes - _lastBytes, (int)drawCalls, sceneChanged,
-                textureBytes);
+                waiting, textureBytes);
         _lastPresent = now;
         _lastBytes = bytes;
         _lastCpu = cpu;
@@ -61,7 +65,7 @@ public sealed class FrameReport
 
     /// <summary>One frame's figures; the last slot is overwritten once the arrays are full.</summary>
     public void Record(double intervalMs, double updateMs, double drawMs, double processCpuMs, long allocated, int drawCalls, bool sceneChanged,
-        long textureBytes)
+        bool waiting, long textureBytes)
     {
         int i = _count < _intervalMs.Length ? _count++ : _intervalMs.Length - 1;
         _intervalMs[i] = intervalMs;
@@ -71,13 +75,14 @@ public sealed class FrameReport
         _allocated[i] = allocated;
         _drawCalls[i] = drawCalls;
         _sceneChange[i] = sceneChanged;
+        _waiting[i] = waiting;
         _textureBytes = textureBytes;
         _peakTextureBytes = Math.Max(_peakTextureBytes, textureBytes);
     }
 
     /// <summary>
     /// The summary. The first frames (the first scene's load, first-time code) are warm-up; frames that
-    /// load a later scene, with the few after each, are the scene changes; the rest is steady play.
+    /// wait for or finish a later scene's load, with the few after each, are the scene changes; the rest is steady play.
     /// The last line holds the same figures as key=value pairs for scripts.
     /// </summary>
     public string Summarise()
@@ -95,7 +100,7 @@ public sealed class FrameReport
             }
             else if (sinceChange != int.MaxValue) sinceChange++;
             if (i < warmUp) continue;
-            if (sinceChange <= SceneChangeFrames) changes.Add(i);
+            if (sinceChange <= SceneChangeFrames || _waiting[i]) changes.Add(i);
             else steady.Add(i);
         }
         if (steady.Count == 0) return "frame report: no steady frames";

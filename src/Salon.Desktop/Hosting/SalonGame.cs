@@ -31,6 +31,12 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
     private const float MaxFrameSeconds = 0.25f;
     private const float ExactFrameSeconds = 1f / 60f;
 
+    /// <summary>Time a frame of the old scene gives to uploading the next scene's pictures.</summary>
+    private const double UploadMsPerFrame = 4;
+
+    /// <summary>Frames after a scene change made in play before the garbage of the scene before is collected.</summary>
+    private const int FramesToCollection = 30;
+
     private readonly DesktopOptions _options;
     private readonly GraphicsDeviceManager _graphics;
     private readonly PointerArbiter _pointer = new();
@@ -61,6 +67,8 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
     private long _updateTicks;
     private long _drawTicks;
     private bool _sceneChanged;
+    private bool _waitingForScene;
+    private int _framesToCollection;
     private bool _firstFrameShown;
     private bool _scenarioOver;
     private MonkeyHand? _monkey;
@@ -157,9 +165,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         _warmUp.Wait(); // the scene library is the game's from here on
         // In play, the next scene is got ready on another thread while the old one plays; counted runs and
         // scenarios load it in the frame after the request, exactly as the headless host does.
-        _world.Scenes.Source = ExactFrames && Walk is null
-            ? new PreloadingSceneSource(_scenes, Preload)
-            : new BackgroundSceneSource<PreparedScene>(_scenes, KeptAssets, PrepareScene, FinishScene);
+        _world.Scenes.Source = NewSceneSource();
         LogGraphics();
 
         _view = ViewLayout.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
@@ -218,14 +224,25 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
             _world.Log.Warning($"no stencil buffer ({GraphicsDevice.PresentationParameters.DepthStencilFormat}): sprite masks will not show");
     }
 
+    /// <summary>
+    /// In play, the next scene is got ready on other threads while the old one plays, its pictures uploaded a slice a
+    /// frame; counted runs and scenarios load it in the frame after the request, exactly as the headless host does.
+    /// </summary>
+    private ISceneSource NewSceneSource() => ExactFrames && Walk is null
+        ? new PreloadingSceneSource(_scenes, Preload)
+        : new BackgroundSceneSource<PreparedScene>(_scenes, KeptAssets, PrepareScene, StageScene, FinishScene);
+
     /// <summary>A scene's pictures got ready on a worker, with the sounds it plays.</summary>
     private sealed record PreparedScene(SpriteTextures.Prepared Pictures, HashSet<AudioClip> Sounds) : IDisposable
     {
         public void Dispose() => Pictures.Dispose();
     }
 
-    /// <summary>On the game thread, as a preparation starts: the pictures and sounds of the objects kept across the change.</summary>
-    private object KeptAssets()
+    /// <summary>
+    /// On the game thread, as a preparation starts: the pictures and sounds of the objects kept across the change,
+    /// and the full-window advert's picture when one waits to be shown (the fourth level opens with it).
+    /// </summary>
+    private object KeptAssets(string sceneName)
     {
         var kept = new List<SceneObject>();
         foreach (var r in _world.Roots)
@@ -234,6 +251,11 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         var sounds = new HashSet<AudioClip>(ReferenceEqualityComparer.Instance);
         var shown = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
         AssetScanner.Collect(kept, sprites, sounds, shown);
+        if (_world.Ads is HouseAdClient house && house.WaitingInterstitialPicture(sceneName) is { } advert)
+        {
+            sprites.Add(advert);
+            shown.Add(advert);
+        }
         return (sprites, sounds, shown);
     }
 
@@ -245,7 +267,10 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         return new PreparedScene(_textures.Prepare(sprites, shown), sounds);
     }
 
-    /// <summary>On the game thread, as the scene goes live: its sounds, and its pictures uploaded (loaded at once when nothing was prepared).</summary>
+    /// <summary>On the game thread, each frame while the old scene plays on: some of the prepared pictures uploaded.</summary>
+    private bool StageScene(PreparedScene prepared) => _textures.Stage(prepared.Pictures, UploadMsPerFrame);
+
+    /// <summary>On the game thread, as the scene goes live: its sounds, and its pictures put in use (loaded at once when nothing was prepared).</summary>
     private void FinishScene(IReadOnlyList<SceneObject> roots, PreparedScene? prepared)
     {
         if (prepared is null)
@@ -255,6 +280,13 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         }
         _audio?.Preload(prepared.Sounds);
         _textures.Apply(prepared.Pictures);
+        // The collection waits until the new scene is under way, so its pause is not added to the switch's own frame.
+        _framesToCollection = FramesToCollection;
+    }
+
+    /// <summary>What the last scene and its pictures took is garbage now; the C allocator hands its freed pages back.</summary>
+    private static void CollectGarbage()
+    {
         GC.Collect(2, GCCollectionMode.Forced, blocking: false);
         ThreadPool.QueueUserWorkItem(static _ => NativeHeap.Trim());
     }
@@ -275,10 +307,8 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         var sounds = _audio is { } audio ? Task.Run(() => audio.Preload(_scanSounds)) : Task.CompletedTask;
         _textures.LoadScene(_scanSprites, _scanShown);
         sounds.GetAwaiter().GetResult();
-        // What the last scene and its pictures took is garbage now: a background collection frees it while
-        // the new scene plays, and the C allocator hands its freed pages back, so memory stays flat.
-        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
-        ThreadPool.QueueUserWorkItem(static _ => NativeHeap.Trim());
+        // A background collection frees the last scene while the new one plays, so memory stays flat.
+        CollectGarbage();
     }
 
     private void Quit(int code)
@@ -342,7 +372,9 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
             return;
         }
         _world.RunFrame(dt);
+        if (_framesToCollection > 0 && --_framesToCollection == 0) CollectGarbage();
         _sceneChanged |= loading && !_world.Scenes.HasPendingLoad;
+        _waitingForScene |= _world.Scenes.HasPendingLoad;
         _framesRun++;
         if (_world.ExitCode is { } code && ExitCode == 0) ExitCode = code;
         base.Update(gameTime);
@@ -381,9 +413,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         if (_audio is not null) _world.Audio = _audio;
         // In play, the next scene is got ready on another thread while the old one plays; counted runs and
         // scenarios load it in the frame after the request, exactly as the headless host does.
-        _world.Scenes.Source = ExactFrames && Walk is null
-            ? new PreloadingSceneSource(_scenes, Preload)
-            : new BackgroundSceneSource<PreparedScene>(_scenes, KeptAssets, PrepareScene, FinishScene);
+        _world.Scenes.Source = NewSceneSource();
         _world.Scenes.LoadScene(Salon.Game.GameInfo.FirstScene);
     }
 
@@ -508,8 +538,9 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         long drawCalls = GraphicsDevice.Metrics.DrawCount;
         base.EndDraw();
         if (_report is null || _scenarioOver) return;
-        _report.Presented(_updateTicks, _drawTicks, drawCalls, _sceneChanged, _textures.TextureBytes);
+        _report.Presented(_updateTicks, _drawTicks, drawCalls, _sceneChanged, _waitingForScene, _textures.TextureBytes);
         _sceneChanged = false;
+        _waitingForScene = false;
     }
 
     private void EnsureOffscreen(int width, int height)

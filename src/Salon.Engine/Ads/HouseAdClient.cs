@@ -28,7 +28,7 @@ public sealed class HouseAdClient : IAdvertisingClient
     private IReadOnlyList<HouseAdvert> _adverts = Array.Empty<HouseAdvert>();
     private Sprite? _playPicture, _closePicture, _timerPicture;
     private int _nextAdvert;
-    private Interstitial? _pendingInterstitial;
+    private Interstitial? _pendingInterstitial, _arrivedInterstitial;
     private SceneObject? _overlay;
     private SceneObject? _bannerStrip;
     private SceneObject? _fullWindow;
@@ -203,7 +203,11 @@ public sealed class HouseAdClient : IAdvertisingClient
             i.LoadDueAt = double.NaN;
             _pendingInterstitial = null;
             i.IsLoaded = Fills();
-            if (i.IsLoaded) _world.Trace.Emit("ad", "interstitial-ready");
+            if (i.IsLoaded)
+            {
+                _arrivedInterstitial = i;
+                _world.Trace.Emit("ad", "interstitial-ready");
+            }
         }
         if (IsInterstitialShowing)
         {
@@ -214,6 +218,21 @@ public sealed class HouseAdClient : IAdvertisingClient
         if (IsBannerVisible && (_bannerAdvert is null ? _adverts.Count > 0
                 : _bannerAdvert.Scene == _world.Scenes.ActiveSceneName || now - _bannerSince >= _settings.BannerTurnSeconds))
             TurnBanner();
+    }
+
+    /// <summary>
+    /// While an interstitial has arrived and waits to be shown: the picture the full window would open with in
+    /// that scene (unless a banner turns first), so a host can have it ready before it is asked for. Else null.
+    /// </summary>
+    public Sprite? WaitingInterstitialPicture(string sceneName)
+    {
+        if (!_showsAdverts || _arrivedInterstitial is not { IsLoaded: true }) return null;
+        for (int k = 0; k < _adverts.Count; k++)
+        {
+            var a = _adverts[(_nextAdvert + k) % _adverts.Count];
+            if (a.Scene != sceneName) return a.Interstitial;
+        }
+        return null;
     }
 
     /// <summary>The next level in turn that is not the one being played.</summary>

@@ -23,19 +23,52 @@ public class BackgroundSceneSourceTests
     {
         public readonly string Scene;
         public bool Disposed;
-        public Ready(string scene) => Scene = scene;
-        public void Dispose() => Disposed = true;
+        public int DisposedOn;
+        /// <summary>Steps on the game thread it needs once the worker is done (pictures still to upload).</summary>
+        public int StepsLeft;
+        public readonly List<int> StepThreads = new();
+        public Ready(string scene, int steps)
+        {
+            Scene = scene;
+            StepsLeft = steps;
+        }
+        public void Dispose()
+        {
+            DisposedOn = Environment.CurrentManagedThreadId;
+            Disposed = true;
+        }
+        public bool Step()
+        {
+            StepThreads.Add(Environment.CurrentManagedThreadId);
+            return --StepsLeft <= 0;
+        }
+    }
+
+    private static (BackgroundSceneSource<Ready> Source, List<Ready> Prepared, List<string> Finished) Source(GatedScenes scenes, int steps)
+    {
+        var prepared = new List<Ready>();
+        var finished = new List<string>();
+        var source = new BackgroundSceneSource<Ready>(scenes, name => "kept-for-" + name,
+            (roots, kept) => { var r = new Ready(roots[0].Name + "+" + kept, steps); lock (prepared) prepared.Add(r); return r; },
+            r => r.Step(),
+            (roots, ready) => finished.Add($"{roots[0].Name}:{ready?.Scene ?? "at once"}"));
+        return (source, prepared, finished);
+    }
+
+    private static void StepUntil(HeadlessHost host, Func<bool> done)
+    {
+        for (int i = 0; i < 1000 && !done(); i++)
+        {
+            Thread.Sleep(2);
+            host.Step();
+        }
     }
 
     [Fact]
     public void the_old_scene_plays_on_until_the_next_is_ready_and_a_scene_no_longer_wanted_is_let_go()
     {
         var scenes = new GatedScenes();
-        var prepared = new List<Ready>();
-        var finished = new List<string>();
-        var source = new BackgroundSceneSource<Ready>(scenes, () => "kept",
-            (roots, kept) => { var r = new Ready(roots[0].Name + "+" + kept); lock (prepared) prepared.Add(r); return r; },
-            (roots, ready) => finished.Add($"{roots[0].Name}:{ready?.Scene ?? "at once"}"));
+        var (source, prepared, finished) = Source(scenes, steps: 1);
         var world = new World(new WorldOptions { Scenes = source });
         var host = new HeadlessHost(world);
 
@@ -53,17 +86,44 @@ public class BackgroundSceneSourceTests
         world.Scenes.LoadScene("level1");
         host.Step();
         scenes.Gates["slow"].Set();
-        for (int i = 0; i < 500 && world.Scenes.ActiveSceneName != "level1"; i++)
-        {
-            Thread.Sleep(2);
-            host.Step();
-        }
+        StepUntil(host, () => world.Scenes.ActiveSceneName == "level1");
         Assert.Equal("level1", world.Scenes.ActiveSceneName);
         Assert.NotNull(world.Find("level1"));
         Assert.Null(world.Find("menu"));
-        Assert.Equal(new[] { "menu:at once", "level1:level1+kept" }, finished);
-        for (int i = 0; i < 500 && !prepared.Any(p => p.Scene == "slow+kept" && p.Disposed); i++) Thread.Sleep(2);
-        Assert.Contains(prepared, p => p.Scene == "slow+kept" && p.Disposed);
-        Assert.DoesNotContain(prepared, p => p.Scene == "level1+kept" && p.Disposed);
+        Assert.Equal(new[] { "menu:at once", "level1:level1+kept-for-level1" }, finished);
+        for (int i = 0; i < 500 && !prepared.Any(p => p.Scene == "slow+kept-for-slow" && p.Disposed); i++) Thread.Sleep(2);
+        Assert.Contains(prepared, p => p.Scene == "slow+kept-for-slow" && p.Disposed);
+        Assert.DoesNotContain(prepared, p => p.Scene == "level1+kept-for-level1" && p.Disposed);
+    }
+
+    [Fact]
+    public void what_is_left_after_the_worker_is_done_a_slice_a_frame_on_the_game_thread_and_a_scene_given_up_meanwhile_is_let_go_at_once()
+    {
+        var scenes = new GatedScenes();
+        var (source, prepared, finished) = Source(scenes, steps: 4);
+        var world = new World(new WorldOptions { Scenes = source });
+        var host = new HeadlessHost(world);
+        host.LoadScene("menu");
+        int game = Environment.CurrentManagedThreadId;
+
+        world.Scenes.LoadScene("level1");
+        StepUntil(host, () => prepared.Count == 1 && prepared[0].StepThreads.Count > 0);
+        var level1 = prepared[0];
+        // One step a frame; the old scene stays until the last.
+        host.Step(2);
+        Assert.Equal(3, level1.StepThreads.Count);
+        Assert.Equal("menu", world.Scenes.ActiveSceneName);
+
+        // Given up with a step still to go: its pages are let go there and then, on the game thread.
+        world.Scenes.LoadScene("level2");
+        host.Step();
+        Assert.True(level1.Disposed);
+        Assert.Equal(game, level1.DisposedOn);
+        StepUntil(host, () => world.Scenes.ActiveSceneName == "level2");
+        var level2 = prepared.Single(p => p.Scene.StartsWith("level2", StringComparison.Ordinal));
+        Assert.Equal(4, level2.StepThreads.Count);
+        Assert.All(level1.StepThreads.Concat(level2.StepThreads), id => Assert.Equal(game, id));
+        Assert.Equal(new[] { "menu:at once", "level2:level2+kept-for-level2" }, finished);
+        Assert.False(level2.Disposed);
     }
 }

@@ -11,23 +11,27 @@ public class FrameReportTests
             .Select(p => p.Split('=')).ToDictionary(p => p[0], p => p[1]);
     }
 
-    [Fact]
-    public void a_scene_change_and_the_frames_after_it_are_kept_apart_from_steady_play()
+    [Theory]
+    [InlineData(80, 30, "80.00")]
+    [InlineData(20, 90, "90.00")] // the old scene's frames while the next one's pictures go up count too
+    public void a_scene_change_the_frames_that_wait_for_it_and_those_after_it_are_kept_apart_from_steady_play(
+        int changeMs, int waitingMs, string worst)
     {
         var report = new FrameReport(1000);
         for (int i = 0; i < 600; i++)
         {
             bool change = i == 400;
-            // The change's own frame and the frames after it are slow and allocate; steady frames do neither.
+            bool waiting = i >= 390 && i < 400;
+            // The waiting frames, the change's own frame and the frames after it are slow and allocate; steady frames do neither.
             bool inChange = i >= 400 && i <= 400 + FrameReport.SceneChangeFrames;
-            report.Record(inChange ? 80 : 16, 1, 2, 30, inChange ? 5000 : 0, 12, change, 64L << 20);
+            report.Record(inChange ? changeMs : waiting ? waitingMs : 16, 1, 2, 30, inChange || waiting ? 5000 : 0, 12, change, waiting, 64L << 20);
         }
         // The first frames hold the first scene's load: warm-up, reported nowhere.
         var kv = Pairs(report.Summarise());
         Assert.Equal("16.00", kv["present_worst"]);
         Assert.Equal("0", kv["alloc_max"]);
         Assert.Equal("1", kv["changes"]);
-        Assert.Equal("80.00", kv["change_worst"]);
+        Assert.Equal(worst, kv["change_worst"]);
         Assert.Equal("64.0", kv["texture_mib"]);
     }
 
@@ -36,9 +40,9 @@ public class FrameReportTests
     {
         var report = new FrameReport(1000);
         // 120 slow warm-up frames first (left out), then 1..400 ms shuffled.
-        for (int i = 0; i < 120; i++) report.Record(1000, 0, 0, 0, 0, 0, false, 0);
+        for (int i = 0; i < 120; i++) report.Record(1000, 0, 0, 0, 0, 0, false, false, 0);
         var values = Enumerable.Range(1, 400).OrderBy(v => (v * 7919) % 401).ToArray();
-        foreach (int v in values) report.Record(v, 0, 0, 0, v, 0, false, 0);
+        foreach (int v in values) report.Record(v, 0, 0, 0, v, 0, false, false, 0);
         var kv = Pairs(report.Summarise());
         Assert.Equal("200.00", kv["present_p50"]);
         Assert.Equal("380.00", kv["present_p95"]);

@@ -81,6 +81,24 @@ public class HouseAdvertTests
     }
 
     [Fact]
+    public void The_picture_a_waiting_full_window_advert_names_is_the_one_level4_opens_with_and_none_is_named_with_nothing_waiting()
+    {
+        var g = new ShippedGame(prefs: ("girlSelected", 1));
+        Assert.Null(g.Ads.WaitingInterstitialPicture("level4"));   // not arrived yet
+        g.Host.StepSeconds(2);
+        var named = g.Ads.WaitingInterstitialPicture("level4");
+        Assert.NotNull(named);
+        g.World.Scenes.LoadScene("level4");
+        g.Host.Step(3);
+        Assert.Same(named, g.Ads.InterstitialAdvert!.Interstitial);
+        Assert.Null(g.Ads.WaitingInterstitialPicture("level4"));   // shown; the next one is still on its way
+        g.Host.StepSeconds(2);
+        Assert.NotNull(g.Ads.WaitingInterstitialPicture("level4"));
+        g.Ads.ShowsAdverts = false;
+        Assert.Null(g.Ads.WaitingInterstitialPicture("level4"));
+    }
+
+    [Fact]
     public void With_adverts_off_none_shows_in_any_scene_yet_they_are_created_and_loaded_as_usual()
     {
         var g = new ShippedGame(prefs: (ParentSettings.AdsOff, 1));
