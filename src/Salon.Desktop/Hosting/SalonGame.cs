@@ -240,7 +240,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
 
     /// <summary>
     /// On the game thread, as a preparation starts: the pictures and sounds of the objects kept across the change,
-    /// and the full-window advert's picture when one waits to be shown (the fourth level opens with it).
+    /// and the adverts' next pictures (the fourth level opens with the full-window one), to be put up with the scene.
     /// </summary>
     private object KeptAssets(string sceneName)
     {
@@ -251,10 +251,10 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         var sounds = new HashSet<AudioClip>(ReferenceEqualityComparer.Instance);
         var shown = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
         AssetScanner.Collect(kept, sprites, sounds, shown);
-        if (_world.Ads is HouseAdClient house && house.WaitingInterstitialPicture(sceneName) is { } advert)
+        if (_world.Ads is HouseAdClient house)
         {
-            sprites.Add(advert);
-            shown.Add(advert);
+            house.PicturesSoonShown(sceneName, shown);
+            sprites.UnionWith(shown);
         }
         return (sprites, sounds, shown);
     }

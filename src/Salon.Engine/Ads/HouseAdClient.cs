@@ -221,18 +221,30 @@ public sealed class HouseAdClient : IAdvertisingClient
     }
 
     /// <summary>
-    /// While an interstitial has arrived and waits to be shown: the picture the full window would open with in
-    /// that scene (unless a banner turns first), so a host can have it ready before it is asked for. Else null.
+    /// The pictures the adverts are about to show in that scene, so a host can have them ready before they are
+    /// asked for: the banner's next two turns while the banner shows (one may come as the scene starts, when the
+    /// banner shows that scene's level), and the full window's picture while an interstitial has arrived and
+    /// waits to be shown. None while the adverts are off.
     /// </summary>
-    public Sprite? WaitingInterstitialPicture(string sceneName)
+    public void PicturesSoonShown(string sceneName, ICollection<Sprite> into)
     {
-        if (!_showsAdverts || _arrivedInterstitial is not { IsLoaded: true }) return null;
+        if (!_showsAdverts) return;
+        int turns = 0;
+        for (int k = 0; k < _adverts.Count && IsBannerVisible && turns < 2; k++)
+        {
+            var a = _adverts[(_nextAdvert + k) % _adverts.Count];
+            if (a.Scene == sceneName) continue;
+            turns++;
+            if (a.Banner is { } banner) into.Add(banner);
+        }
+        if (_arrivedInterstitial is not { IsLoaded: true }) return;
         for (int k = 0; k < _adverts.Count; k++)
         {
             var a = _adverts[(_nextAdvert + k) % _adverts.Count];
-            if (a.Scene != sceneName) return a.Interstitial;
+            if (a.Scene == sceneName) continue;
+            if (a.Interstitial is { } full) into.Add(full);
+            return;
         }
-        return null;
     }
 
     /// <summary>The next level in turn that is not the one being played.</summary>

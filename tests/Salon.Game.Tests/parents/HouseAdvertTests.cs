@@ -1,3 +1,4 @@
+using Salon.Engine.Visuals;
 using Salon.Engine.UI;
 using Salon.Game.parents;
 using Salon.Game.shell;
@@ -80,22 +81,31 @@ public class HouseAdvertTests
         Assert.Equal("level4", g.World.Scenes.ActiveSceneName);
     }
 
+    private static List<Sprite> SoonShown(ShippedGame g, string scene)
+    {
+        var into = new List<Sprite>();
+        g.Ads.PicturesSoonShown(scene, into);
+        return into;
+    }
+
     [Fact]
-    public void The_picture_a_waiting_full_window_advert_names_is_the_one_level4_opens_with_and_none_is_named_with_nothing_waiting()
+    public void The_pictures_the_adverts_name_as_soon_shown_are_those_level4_opens_with_and_the_banner_turns_to()
     {
         var g = new ShippedGame(prefs: ("girlSelected", 1));
-        Assert.Null(g.Ads.WaitingInterstitialPicture("level4"));   // not arrived yet
+        Assert.Empty(SoonShown(g, "level4"));   // nothing shows or waits yet
         g.Host.StepSeconds(2);
-        var named = g.Ads.WaitingInterstitialPicture("level4");
-        Assert.NotNull(named);
+        var named = SoonShown(g, "level4");
+        Assert.Equal(3, named.Count);           // two banner turns and the waiting full window
         g.World.Scenes.LoadScene("level4");
         g.Host.Step(3);
-        Assert.Same(named, g.Ads.InterstitialAdvert!.Interstitial);
-        Assert.Null(g.Ads.WaitingInterstitialPicture("level4"));   // shown; the next one is still on its way
-        g.Host.StepSeconds(2);
-        Assert.NotNull(g.Ads.WaitingInterstitialPicture("level4"));
+        Assert.Contains(g.Ads.InterstitialAdvert!.Interstitial, named);
+        // Shown: the next full window is still on its way; then it waits again.
+        Assert.DoesNotContain(SoonShown(g, "level4"), s => s.Path.Contains("interstitial", StringComparison.Ordinal));
+        g.Host.StepSeconds(g.Ads.Settings.BannerTurnSeconds);
+        Assert.Contains(g.Ads.BannerAdvert!.Banner, named);
+        Assert.Contains(SoonShown(g, "level4"), s => s.Path.Contains("interstitial", StringComparison.Ordinal));
         g.Ads.ShowsAdverts = false;
-        Assert.Null(g.Ads.WaitingInterstitialPicture("level4"));
+        Assert.Empty(SoonShown(g, "level4"));
     }
 
     [Fact]
