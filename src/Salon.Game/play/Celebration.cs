@@ -13,6 +13,7 @@ namespace Salon.Game.play;
 /// and hopping, the mirror behind her showing her (faded in and out), the progress bar gone. It
 /// starts once when a washing or care level ends (Next pulses), in a decoration level the first
 /// time <see cref="wornToCelebrate"/> places on her are dressed, and on any moment named in <see cref="alsoOn"/> (a photo) when none is running.
+/// Once the level is done the armed tool's <see cref="glow"/> goes out: nothing points at a tool any more, Next is the thing to press.
 /// idle -> level ended / dressed up / also-on moment -> celebrating (confetti, cheer, hops) -> idle.
 /// </summary>
 public sealed class Celebration : Listener
@@ -22,6 +23,7 @@ public sealed class Celebration : Listener
     public GirlReactions? girl;
     public SceneObject? progressBar;
     public SpriteRenderer? mirror;
+    public SceneObject? glow;
     public float mirrorFade = 0.5f;
     public float seconds = 3f;
     public float hopHeight = 0.25f;
@@ -49,8 +51,7 @@ public sealed class Celebration : Listener
                     _realNext = relay.next;
                     return;
                 }
-                _levelDone = true;
-                Begin();
+                LevelDone();
                 break;
             case LevelMoments.ItemWorn:
                 if (_dressedDone || a.Subject?.Parent is not { } places || ActiveChildren(places) < wornToCelebrate) return;
@@ -61,6 +62,13 @@ public sealed class Celebration : Listener
                 if (Array.IndexOf(alsoOn, a.What) >= 0 && !IsCelebrating) Begin();
                 break;
         }
+    }
+
+    private void LevelDone()
+    {
+        _levelDone = true;
+        glow?.SetActive(false);
+        Begin();
     }
 
     private void Begin()
@@ -81,11 +89,7 @@ public sealed class Celebration : Listener
 
     protected override void OnFrame()
     {
-        if (_realNext is not null && !_levelDone && _realNext.GetComponent<ScaleHelper2>() is { Enabled: true })
-        {
-            _levelDone = true;
-            Begin();
-        }
+        if (_realNext is not null && !_levelDone && _realNext.GetComponent<ScaleHelper2>() is { Enabled: true }) LevelDone();
         if (_left < 0f) return;
         float dt = World.Time.Delta;
         _left -= dt;

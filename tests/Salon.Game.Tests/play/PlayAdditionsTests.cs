@@ -29,6 +29,7 @@ public class PlayAdditionsTests
         public readonly SceneObject Party = new("celebration");
         public readonly Celebration Celebration;
         public readonly SpriteRenderer Mirror;
+        public readonly SceneObject Glow = new("rays");
         public readonly SceneObject Girl = new("girl");
         public readonly GirlReactions Reactions;
 
@@ -48,9 +49,10 @@ public class PlayAdditionsTests
             Mirror.color = Colour.White.WithAlpha(0f);
             Mirror.Enabled = false;
             Celebration.mirror = Mirror;
+            Celebration.glow = Glow;
             Reactions = Girl.AddComponent<GirlReactions>();
             Celebration.girl = Reactions;
-            World.Instantiate(new[] { Tool, Head, Hand, Places, Party, Girl });
+            World.Instantiate(new[] { Tool, Head, Hand, Places, Party, Girl, Glow });
             for (int i = 0; i < 6; i++) Places.GetChild(i).SetActive(false);
             Host.Step();
         }
@@ -127,6 +129,8 @@ public class PlayAdditionsTests
         var s = new Stage();
         s.Announce(LevelMoments.LevelEnded, s.Party);
         Assert.True(s.Celebration.IsCelebrating);
+        // nothing points at a tool once Next is the thing to press
+        Assert.False(s.Glow.ActiveSelf);
         s.Host.StepSeconds(0.25);
         // the mirror fades her in, shows her, and lets her go before the celebration ends
         Assert.True(s.Mirror.Enabled);
@@ -182,6 +186,8 @@ public class PlayAdditionsTests
         s.Host.StepSeconds(3.1);
         s.Announce("photo-taken");
         Assert.Equal(2, s.Count("celebrate"));
+        // neither ends the level: the armed tool keeps its glow
+        Assert.True(s.Glow.ActiveSelf);
     }
 
     [Fact]
@@ -200,9 +206,11 @@ public class PlayAdditionsTests
         s.Announce(LevelMoments.LevelEnded, relayObject);
         s.Host.StepSeconds(1);
         Assert.Equal(0, s.Count("celebrate"));
+        Assert.True(s.Glow.ActiveSelf);
         pulse.Enabled = true;
         s.Host.Step();
         Assert.Equal(1, s.Count("celebrate"));
         Assert.True(s.Celebration.IsCelebrating);
+        Assert.False(s.Glow.ActiveSelf);
     }
 }
