@@ -69,7 +69,14 @@ public sealed class GhostHand : Listener
         _area = AreaOf(tool);
         _idle = 0f;
         _nextAt = firstWait;
-        if (toolCopy is not null && tool?.GetComponent<SpriteRenderer>() is { } sr) toolCopy.sprite = sr.sprite;
+        if (toolCopy is not null && tool?.GetComponent<SpriteRenderer>() is { } sr)
+        {
+            toolCopy.sprite = sr.sprite;
+            // the copy is the tool's size as it rests in its slot, whatever size the level's slots are
+            float hand = toolCopy.Owner.Parent?.Transform.LossyScale.X ?? 1f;
+            float size = tool.Transform.LossyScale.X / hand;
+            toolCopy.Transform.LocalScale = new Vector3(size, size, 1f);
+        }
         Stop();
     }
 
