@@ -47,6 +47,19 @@ public sealed class RasterPicture
 
     public static int BytesFor(int width, int height) => (width + 2 * Ring) * (height + 2 * Ring) * 4;
 
+    /// <summary>True when every pixel of the visible part (the ring aside) is fully opaque.</summary>
+    public bool IsOpaque()
+    {
+        int outer = RingedWidth;
+        for (int y = Ring; y < Height + Ring; y++)
+        {
+            var row = Pixels.AsSpan(((y * outer) + Ring) * 4, Width * 4);
+            for (int i = 3; i < row.Length; i += 4)
+                if (row[i] != 255) return false;
+        }
+        return true;
+    }
+
     /// <summary>A cleared buffer from <see cref="PixelBuffers"/> for a crop of this size.</summary>
     public static byte[] RentBuffer(int width, int height)
     {

@@ -128,7 +128,7 @@ public sealed class TextureAtlas : IDisposable
     public static AtlasRegion RegionOf(in Placement place, RasterPicture picture)
     {
         var source = new Rectangle(place.X + RasterPicture.Ring, place.Y + RasterPicture.Ring, picture.Width, picture.Height);
-        return new AtlasRegion(place.Texture!, source, picture.FullWidth, picture.FullHeight, picture.CropX, picture.CropY);
+        return new AtlasRegion(place.Texture!, source, picture.FullWidth, picture.FullHeight, picture.CropX, picture.CropY, picture.IsOpaque());
     }
 
     /// <summary>A reserved place: the texture (null in a test atlas without a device) and the ringed rectangle in it.</summary>

@@ -63,7 +63,6 @@ internal sealed class UiRenderer
 
     private void DrawImage(Canvas canvas, Image image, RectTransform rt, float alpha)
     {
-        var region = image.sprite is not null && _textures.Get(image.sprite) is { } r ? r : _textures.White;
         var (min, size) = rt.CanvasRect;
         float s = canvas.Scale;
         var topLeft = canvas.ToScreen(new Vector2(min.X, min.Y + size.Y)) * _screenToView;
@@ -77,6 +76,8 @@ internal sealed class UiRenderer
             h = fh;
         }
         var tint = Premultiplied.Of(image.color, alpha * Math.Clamp(image.renderAlpha, 0f, 1f));
+        if (tint.A == 0) return; // fully transparent (a click catcher, a faded panel): it would change no pixel
+        var region = image.sprite is not null && _textures.Get(image.sprite) is { } r ? r : _textures.White;
         float fill = image.fillMethod == FillMethod.None ? 1f : Math.Clamp(image.fillAmount, 0f, 1f);
         if (fill <= 0f) return;
         var src = region.Source;

@@ -16,6 +16,8 @@ namespace Salon.Desktop.Drawing;
 /// Draws the world through the main camera: the camera's background, then sprites and particles
 /// sorted by layer, order and place in the tree. Enabled masks are drawn into the stencil first
 /// (only their opaque pixels count); a sprite batch is begun again only when the mask test changes.
+/// A fully opaque, unturned sprite over the whole view hides the background and everything sorted under it:
+/// those are not drawn, and it is drawn without blending, which software rasterisers pay for per pixel.
 /// </summary>
 internal sealed class WorldRenderer
 {
@@ -65,16 +67,26 @@ internal sealed class WorldRenderer
 
         Collect(only ?? world.Roots);
 
-        // Background first, in the batch that draws unmasked sprites.
+        if (_masks.Count > 0) DrawMasks(viewSize);
+        int cover = CoveringItem(viewSize);
+        if (cover >= 0)
+        {
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+            DrawSprite((SpriteRenderer)_items[cover].Source);
+            _batch.End();
+        }
+        // Background first (unless covered), in the batch that draws unmasked sprites.
         var state = MaskInteraction.None;
         bool open = false;
-        if (_masks.Count > 0) DrawMasks(viewSize);
         Begin(state);
         open = true;
-        var white = _textures.White;
-        _batch.Draw(white.Texture, new Microsoft.Xna.Framework.Rectangle(0, 0, (int)viewSize.X, (int)viewSize.Y), white.Source, Premultiplied.Of(camera.background));
+        if (cover < 0)
+        {
+            var white = _textures.White;
+            _batch.Draw(white.Texture, new Microsoft.Xna.Framework.Rectangle(0, 0, (int)viewSize.X, (int)viewSize.Y), white.Source, Premultiplied.Of(camera.background));
+        }
 
-        for (int i = 0; i < _itemCount; i++)
+        for (int i = cover + 1; i < _itemCount; i++)
         {
             ref var item = ref _items[i];
             var wanted = item.Mask;
@@ -94,6 +106,32 @@ internal sealed class WorldRenderer
         }
         if (open) _batch.End();
         for (int i = 0; i < _itemCount; i++) _items[i].Source = null!; // let destroyed objects go
+    }
+
+    /// <summary>The topmost item that hides the whole view under it, or -1.</summary>
+    private int CoveringItem(Vector2 viewSize)
+    {
+        for (int i = _itemCount - 1; i >= 0; i--)
+        {
+            if (_items[i].Source is not SpriteRenderer sr || _items[i].Mask != MaskInteraction.None || sr.color.A < 1f) continue;
+            var m = sr.Transform.LocalToWorld;
+            var sprite = sr.sprite!;
+            // Turned or mirrored by its transform, or smaller than the view: it cannot cover it.
+            if (m.M12 != 0f || m.M21 != 0f || m.M11 <= 0f || m.M22 <= 0f) continue;
+            if (m.M11 * _ppu * sprite.Size.X < viewSize.X || m.M22 * _ppu * sprite.Size.Y < viewSize.Y) continue;
+            if (_textures.Get(sprite) is not { Opaque: true } region) continue;
+            // Screen pixels per picture pixel, and the visible part's edges on screen. A pixel that samples
+            // less than half a texel inside an edge blends with the clear ring, so none of the view's may.
+            float kx = m.M11 * _ppu * sprite.Size.X / region.FullWidth, ky = m.M22 * _ppu * sprite.Size.Y / region.FullHeight;
+            var at = ToScreen(m.M41, m.M42);
+            float left = sr.flipX ? 1f - sprite.Pivot.X : sprite.Pivot.X, top = sr.flipY ? sprite.Pivot.Y : 1f - sprite.Pivot.Y;
+            int offsetX = sr.flipX ? region.FullWidth - region.OffsetX - region.Source.Width : region.OffsetX;
+            int offsetY = sr.flipY ? region.FullHeight - region.OffsetY - region.Source.Height : region.OffsetY;
+            float x0 = at.X + (offsetX - left * region.FullWidth) * kx, y0 = at.Y + (offsetY - top * region.FullHeight) * ky;
+            float x1 = x0 + region.Source.Width * kx, y1 = y0 + region.Source.Height * ky;
+            if (x0 + kx / 2f <= 0.5f && y0 + ky / 2f <= 0.5f && x1 - kx / 2f >= viewSize.X - 0.5f && y1 - ky / 2f >= viewSize.Y - 0.5f) return i;
+        }
+        return -1;
     }
 
     private void Begin(MaskInteraction state)
@@ -132,8 +170,10 @@ internal sealed class WorldRenderer
 
     private void DrawSprite(SpriteRenderer sr)
     {
+        var tint = Premultiplied.Of(sr.color);
+        if (tint.A == 0) return; // fully transparent: it would change no pixel, at the cost of all it covers
         if (_textures.Get(sr.sprite!) is not { } region) return;
-        DrawPicture(region, sr.sprite!, sr.Transform.LocalToWorld, sr.flipX, sr.flipY, Premultiplied.Of(sr.color));
+        DrawPicture(region, sr.sprite!, sr.Transform.LocalToWorld, sr.flipX, sr.flipY, tint);
     }
 
     private void DrawPicture(AtlasRegion region, Sprite sprite, in Matrix4x4 m, bool flipX, bool flipY, XnaColor tint)
@@ -163,10 +203,12 @@ internal sealed class WorldRenderer
         float aspect = e.sprite is null ? 1f : e.sprite.Size.Y / MathF.Max(0.0001f, e.sprite.Size.X);
         foreach (ref readonly var p in e.Particles)
         {
+            var tint = Premultiplied.Of(e.ColourOf(p));
+            if (tint.A == 0) continue;
             var pos = local ? Vector2.Transform(p.Position, m) : p.Position;
             float size = e.SizeOf(p) * _ppu;
             var scale = new XnaVector2(size / region.FullWidth, size * aspect / region.FullHeight);
-            _batch.Draw(region.Texture, ToScreen(pos.X, pos.Y), src, Premultiplied.Of(e.ColourOf(p)), 0f, origin, scale, SpriteEffects.None, 0f);
+            _batch.Draw(region.Texture, ToScreen(pos.X, pos.Y), src, tint, 0f, origin, scale, SpriteEffects.None, 0f);
         }
     }
 

@@ -11,13 +11,15 @@ namespace Salon.Desktop.Scenes;
 /// <summary>
 /// Scenes built in code, for a first look, the frame report and the window tests:
 /// "fixture" (a girl with masked foam, sparkles and a progress bar), "busy" (300 sprites, 4 masks,
-/// 3 emitters) and "probe" (flat shapes from art/probe/, placed for pixel checks, and a tick from audio/tick.wav).
+/// 3 emitters), "probe" (flat shapes from art/probe/, placed for pixel checks, and a tick from audio/tick.wav)
+/// and "cover-KIND" (a white square over the whole view or nearly, for the drawing that skips what it hides).
 /// </summary>
 public sealed class FixtureScenes : ISceneSource
 {
     public const string Fixture = "fixture";
     public const string Busy = "busy";
     public const string Probe = "probe";
+    public const string CoverPrefix = "cover-";
 
     private static readonly Sprite Body = new("art/girls/girl1_body.svg", new Vector2(7, 9));
     private static readonly Sprite Hair = new("art/girls/girl1_hair.svg", new Vector2(7, 9));
@@ -29,13 +31,21 @@ public sealed class FixtureScenes : ISceneSource
     public static readonly Sprite Square = new("art/probe/square.svg", new Vector2(2, 2));
     public static readonly Sprite Disc = new("art/probe/disc.svg", new Vector2(3, 3));
 
-    public bool Contains(string sceneName) => sceneName is Fixture or Busy or Probe;
+    public bool Contains(string sceneName) => sceneName is Fixture or Busy or Probe
+        || (sceneName.StartsWith(CoverPrefix, StringComparison.Ordinal) && CoverKinds.Contains(sceneName[CoverPrefix.Length..]));
+
+    /// <summary>
+    /// whole: just over the view; short: a few pixels short of each side; faint: not quite opaque;
+    /// turned: a degree off square; flipped: mirrored about a pivot left of its middle, so it leaves the right side bare.
+    /// </summary>
+    public static readonly string[] CoverKinds = { "whole", "short", "faint", "turned", "flipped" };
 
     public IReadOnlyList<SceneObject> Build(string sceneName) => sceneName switch
     {
         Fixture => BuildFixture(),
         Busy => BuildBusy(),
         Probe => BuildProbe(),
+        _ when Contains(sceneName) => BuildCover(sceneName[CoverPrefix.Length..]),
         _ => throw new InvalidOperationException($"there is no scene named \"{sceneName}\""),
     };
 
@@ -123,6 +133,27 @@ public sealed class FixtureScenes : ISceneSource
         fill.fillAmount = 0.7f;
         Image(group, "icon", new Vector2(-800, 420), new Vector2(120, 120), Colour.White, Foam);
         return new[] { Camera(new Colour(0.96f, 0.9f, 0.94f)), root, canvas };
+    }
+
+    /// <summary>
+    /// A white square scaled over a 1280x720 view (17.8 by 10 world units) on a grey ground, a red square
+    /// under it in the middle and a blue one over it on the left.
+    /// </summary>
+    private static IReadOnlyList<SceneObject> BuildCover(string kind)
+    {
+        var root = new SceneObject("cover");
+        Sprite(root, "under", Square, Vector2.Zero, new Colour(1, 0, 0), order: -1);
+        var pivot = kind == "flipped" ? new Vector2(0.4f, 0.5f) : new Vector2(0.5f, 0.5f);
+        var white = Sprite(root, "white", new Sprite("art/probe/square.svg", new Vector2(2, 2), pivot), Vector2.Zero,
+            kind == "faint" ? Colour.White.WithAlpha(0.5f) : Colour.White);
+        float sx = 17.8f / 2f + 0.05f, sy = 10f / 2f + 0.05f;
+        if (kind == "short") (sx, sy) = (17.6f / 2f, 9.8f / 2f);
+        if (kind == "flipped") white.Transform.LocalPosition = new Vector3(-17.8f / 2f + 0.4f * 2f * sx, 0, 0);
+        white.Transform.LocalScale = new Vector3(sx, sy, 1f);
+        if (kind == "turned") white.Transform.LocalEulerAngles = new Vector3(0, 0, 1);
+        if (kind == "flipped") white.GetComponent<SpriteRenderer>()!.flipX = true;
+        Sprite(root, "over", Square, new Vector2(-5, 0), new Colour(0, 0, 1), order: 1);
+        return new[] { Camera(new Colour(0.5f, 0.5f, 0.5f)), root };
     }
 
     /// <summary>

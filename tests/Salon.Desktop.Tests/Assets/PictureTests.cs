@@ -30,6 +30,23 @@ public class PictureTests
     }
 
     [Theory]
+    // a picture whose whole part is opaque, with one pixel of it let through (its place, its alpha), or none
+    [InlineData(-1, -1, 255, true)]
+    [InlineData(0, 0, 254, false)]   // its first pixel
+    [InlineData(5, 2, 0, false)]     // its last
+    [InlineData(3, 1, 128, false)]
+    public void a_picture_is_opaque_only_when_every_pixel_of_its_part_is(int x, int y, byte alpha, bool opaque)
+    {
+        const int w = 6, h = 3;
+        var full = new byte[w * h * 4];
+        full.AsSpan().Fill(255);
+        if (x >= 0) full[(y * w + x) * 4 + 3] = alpha;
+        var p = RasterPicture.Crop(full, w, h);
+        Assert.Equal((w, h), (p.Width, p.Height)); // cut to nothing: the clear ring lies outside the part
+        Assert.Equal(opaque, p.IsOpaque());
+    }
+
+    [Theory]
     [InlineData(108f, 1.1f)]    // 1920x1080: 1.08 pixels an art unit are needed
     [InlineData(72f, 0.75131f)] // 1280x720
     [InlineData(216f, 2.35795f)]
