@@ -190,14 +190,15 @@ public sealed class SpriteTextures : IDisposable
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         long limit = double.IsPositiveInfinity(budgetMs) ? long.MaxValue
             : start + (long)(budgetMs * System.Diagnostics.Stopwatch.Frequency / 1000.0);
+        bool first = true, unbounded = limit == long.MaxValue;
         if (p.Staging is null)
         {
             p.Staging = new TextureAtlas(_device);
-            p.White = WhiteIn(p.Staging);
+            p.White = WhiteIn(p.Staging); // opens the first page
             _staged = p;
+            first = false;
         }
         p.Frames++;
-        bool first = true, unbounded = limit == long.MaxValue;
         while (p.Next < p.Order.Count)
         {
             int i = p.Order[p.Next];

@@ -29,7 +29,10 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
 
     public bool IsAvailable => _available ??= Probe();
 
-    /// <summary>Reads a scene's sounds; one that is missing or cannot be decoded is logged once and stays silent.</summary>
+    /// <summary>
+    /// Reads a scene's sounds; one that is missing or cannot be decoded is logged once and stays silent. Safe on
+    /// another thread while the game plays sounds (the next scene's are read while the old one plays).
+    /// </summary>
     public void Preload(IEnumerable<AudioClip> clips)
     {
         foreach (var clip in clips)
@@ -50,21 +53,36 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
 
     private SoundEffect? TryEffect(AudioClip clip)
     {
-        if (_effects.TryGetValue(clip.Path, out var effect)) return effect;
-        if (_broken.Contains(clip.Path)) return null;
+        lock (_effects)
+        {
+            if (_effects.TryGetValue(clip.Path, out var known)) return known;
+            if (_broken.Contains(clip.Path)) return null;
+        }
+        // Decoded outside the lock: a sound played meanwhile does not wait for it.
+        SoundEffect effect;
         try
         {
             string file = _content.FileOf(clip.Path);
             if (!File.Exists(file)) throw new AssetLoadException(clip.Path, $"missing (looked for {file})");
             effect = Decode(clip.Path, file);
-            _effects[clip.Path] = effect;
-            return effect;
         }
         catch (AssetLoadException e)
         {
-            _broken.Add(clip.Path);
+            lock (_effects)
+                if (!_broken.Add(clip.Path)) return null;
             _log.Warning($"{e.Message}; played without it");
             return null;
+        }
+        lock (_effects)
+        {
+            // Two threads may have read the same sound at once: the first one kept wins.
+            if (_effects.TryGetValue(clip.Path, out var first))
+            {
+                effect.Dispose();
+                return first;
+            }
+            _effects[clip.Path] = effect;
+            return effect;
         }
     }
 
@@ -113,8 +131,11 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
     {
         foreach (var i in _live) i.Dispose();
         _live.Clear();
-        foreach (var e in _effects.Values) e.Dispose();
-        _effects.Clear();
+        lock (_effects)
+        {
+            foreach (var e in _effects.Values) e.Dispose();
+            _effects.Clear();
+        }
     }
 
     private sealed class Voice : IAudioVoice

@@ -230,13 +230,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
     /// </summary>
     private ISceneSource NewSceneSource() => ExactFrames && Walk is null
         ? new PreloadingSceneSource(_scenes, Preload)
-        : new BackgroundSceneSource<PreparedScene>(_scenes, KeptAssets, PrepareScene, StageScene, FinishScene);
-
-    /// <summary>A scene's pictures got ready on a worker, with the sounds it plays.</summary>
-    private sealed record PreparedScene(SpriteTextures.Prepared Pictures, HashSet<AudioClip> Sounds) : IDisposable
-    {
-        public void Dispose() => Pictures.Dispose();
-    }
+        : new BackgroundSceneSource<SpriteTextures.Prepared>(_scenes, KeptAssets, PrepareScene, StageScene, FinishScene);
 
     /// <summary>
     /// On the game thread, as a preparation starts: the pictures and sounds of the objects kept across the change,
@@ -259,27 +253,28 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         return (sprites, sounds, shown);
     }
 
-    /// <summary>On the worker: the built scene's pictures looked up and decoded.</summary>
-    private PreparedScene PrepareScene(IReadOnlyList<SceneObject> roots, object kept)
+    /// <summary>On the worker: the built scene's pictures looked up and decoded, its sounds read, its components' code compiled.</summary>
+    private SpriteTextures.Prepared PrepareScene(IReadOnlyList<SceneObject> roots, object kept)
     {
         var (sprites, sounds, shown) = ((HashSet<Sprite>, HashSet<AudioClip>, HashSet<Sprite>))kept;
         AssetScanner.Collect(roots, sprites, sounds, shown);
-        return new PreparedScene(_textures.Prepare(sprites, shown), sounds);
+        _audio?.Preload(sounds);
+        ComponentCodeWarmUp.Prepare(roots);
+        return _textures.Prepare(sprites, shown);
     }
 
     /// <summary>On the game thread, each frame while the old scene plays on: some of the prepared pictures uploaded.</summary>
-    private bool StageScene(PreparedScene prepared) => _textures.Stage(prepared.Pictures, UploadMsPerFrame);
+    private bool StageScene(SpriteTextures.Prepared pictures) => _textures.Stage(pictures, UploadMsPerFrame);
 
-    /// <summary>On the game thread, as the scene goes live: its sounds, and its pictures put in use (loaded at once when nothing was prepared).</summary>
-    private void FinishScene(IReadOnlyList<SceneObject> roots, PreparedScene? prepared)
+    /// <summary>On the game thread, as the scene goes live: its pictures put in use (loaded at once when nothing was prepared).</summary>
+    private void FinishScene(IReadOnlyList<SceneObject> roots, SpriteTextures.Prepared? prepared)
     {
         if (prepared is null)
         {
             Preload(roots);
             return;
         }
-        _audio?.Preload(prepared.Sounds);
-        _textures.Apply(prepared.Pictures);
+        _textures.Apply(prepared);
         // The collection waits until the new scene is under way, so its pause is not added to the switch's own frame.
         _framesToCollection = FramesToCollection;
     }

@@ -25,8 +25,13 @@ public sealed class Log
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
 
-    /// <summary>Writes a message unless the same one was written before; then counts it.</summary>
+    /// <summary>Writes a message unless the same one was written before; then counts it. Safe from any thread.</summary>
     public void Write(LogLevel level, string message)
+    {
+        lock (_entries) WriteLocked(level, message);
+    }
+
+    private void WriteLocked(LogLevel level, string message)
     {
         if (level != LogLevel.Info && _indexByMessage.TryGetValue(message, out int i))
         {

@@ -1,0 +1,50 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Salon.Engine.Scene;
+
+namespace Salon.Desktop.Hosting;
+
+/// <summary>
+/// Compiles the code of a scene's components on the thread that gets the scene ready, so the first frames
+/// of a scene seen for the first time do not wait for the compiler: every method of each component type
+/// not met before, and of the types nested in it (its routines and lambdas). A method that cannot be
+/// compiled ahead is left for its first call.
+/// </summary>
+public static class ComponentCodeWarmUp
+{
+    private static readonly HashSet<Type> Done = new();
+
+    public static void Prepare(IReadOnlyList<SceneObject> roots)
+    {
+        var types = new HashSet<Type>();
+        foreach (var root in roots) Collect(root, types);
+        foreach (var type in types)
+        {
+            lock (Done)
+                if (!Done.Add(type)) continue;
+            PrepareType(type);
+        }
+    }
+
+    private static void Collect(SceneObject obj, HashSet<Type> into)
+    {
+        foreach (var c in obj.Components) into.Add(c.GetType());
+        foreach (var child in obj.Children) Collect(child, into);
+    }
+
+    private static void PrepareType(Type type)
+    {
+        if (type.ContainsGenericParameters) return;
+        const BindingFlags All = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        foreach (var method in type.GetMethods(All))
+        {
+            if (method.IsAbstract || method.ContainsGenericParameters) continue;
+            try { RuntimeHelpers.PrepareMethod(method.MethodHandle); }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException or BadImageFormatException)
+            {
+                // compiled at its first call instead
+            }
+        }
+        foreach (var nested in type.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic)) PrepareType(nested);
+    }
+}
