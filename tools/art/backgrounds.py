@@ -4,6 +4,7 @@ import random
 
 from common import (Scene, bumpy, darken, f2, gloss, heart_path, lighten, lin, rad, star_path,
                     stroke, write_svg)
+from play import MIRROR_CY, MIRROR_SCALE
 
 SW, SH = 1778, 1000
 
@@ -71,7 +72,9 @@ def salon():
     o.append(f'<path d="M 0 900 L {SW} 900" fill="none" {stroke("#D9A884", 5)}/>')
     for x in range(0, SW, 180):
         o.append(f'<path d="M {x} 900 L {x - 60} 1000" fill="none" {stroke("#D9A884", 3)} stroke-opacity="0.5"/>')
-    # the mirror behind the girl, a soft glow inside it
+    # the mirror behind the girl, a soft glow inside it, drawn round (889, 440) and set down so the
+    # top of its frame and its heart clear the banner
+    o.append(f'<g transform="translate(889 {MIRROR_CY}) scale({MIRROR_SCALE}) translate(-889 -440)">')
     o.append('<ellipse cx="889" cy="440" rx="330" ry="400" fill="url(#gold)" stroke="#C98A2A" stroke-width="6"/>')
     for k in range(20):
         a = k * math.pi / 10
@@ -80,10 +83,11 @@ def salon():
     o.append('<path d="M 700 260 Q 760 140 880 110 L 900 140 Q 790 170 740 280 Z" fill="#FFFFFF" fill-opacity="0.55"/>')
     o.append('<path d="M 1010 640 Q 1060 580 1080 500 L 1100 510 Q 1085 600 1030 660 Z" fill="#FFFFFF" fill-opacity="0.45"/>')
     o.append('<ellipse cx="889" cy="440" rx="240" ry="300" fill="url(#glow)"/>')
-    o.append(f'<path d="{heart_path(889, 28, 34)}" fill="#FF8FC2" {stroke("#C2477E", 5)}/>')
+    o.append('</g>')
+    o.append(f'<path d="{heart_path(889, MIRROR_CY - 339, 30)}" fill="#FF8FC2" {stroke("#C2477E", 5)}/>')
     # lamps
-    o.append(lamp(420, 120, "#FFB3D4"))
-    o.append(lamp(1360, 90, "#C9B3FF"))
+    o.append(lamp(420, 125, "#FFB3D4"))
+    o.append(lamp(1330, 125, "#C9B3FF"))
     # shelf with bottles on the right
     o.append(f'<rect x="1400" y="330" width="330" height="24" rx="10" fill="#FFFFFF" {stroke("#D99AC0", 5)}/>')
     for (x, h, c) in ((1440, 90, "#FF9EC9"), (1500, 120, "#8FD3FF"), (1565, 80, "#FFD36B"), (1625, 110, "#B79CFF"), (1685, 70, "#7ED8C0")):
@@ -101,11 +105,9 @@ def salon():
     o.append(plant(1640, 800, 0.9))
     o.append(plant(1330, 820, 0.7))
     o.append(plant(430, 810, 0.75))
-    # little round wall frames
-    for (x, y, c) in ((1180, 150, "#FFD1E6"), (560, 420, "#D6F3EC")):
-        o.append(f'<circle cx="{x}" cy="{y}" r="58" fill="{c}" {stroke("#E0A7C6", 7)}/>')
-        o.append(f'<path d="{heart_path(x, y + 2, 24)}" fill="#FF9EC9"/>' if x > 900 else
-                 f'<polygon points="{star_path(x, y + 2, 30, 13)}" fill="#FFE066"/>')
+    # a little round wall frame left of the mirror
+    o.append(f'<circle cx="560" cy="420" r="58" fill="#D6F3EC" {stroke("#E0A7C6", 7)}/>')
+    o.append(f'<polygon points="{star_path(560, 422, 30, 13)}" fill="#FFE066"/>')
     o += sky_bits(rnd, 10, (360, 60, 600, 640), ("star", "dot"))
     write_svg("backgrounds/salon.svg", SW, SH, "\n".join(o), defs)
 
@@ -159,14 +161,15 @@ def selection():
         o.append(f'<path d="{bumpy(x, 990, 150, 9, 0.14, i)}" fill="#FFFFFF" fill-opacity="0.9" {stroke("#D7C7F2", 5)}/>')
     o.append(f'<rect x="90" y="150" width="{SW - 180}" height="720" rx="80" fill="#FFFFFF" fill-opacity="0.45" {stroke("#FFFFFF", 8)}/>')
     o.append(f'<rect x="116" y="176" width="{SW - 232}" height="668" rx="60" fill="none" {stroke("#E7B9D8", 5)} stroke-dasharray="4 20"/>')
-    # ribbon across the top
-    o.append(f'<path d="M 560 40 L 1218 40 L 1260 100 L 1218 160 L 560 160 L 518 100 Z" fill="#FF9EC9" {stroke("#C2477E", 6)}/>')
-    o.append(f'<rect x="600" y="56" width="578" height="88" rx="30" fill="#FFB8D8" {stroke("#FFFFFF", 4)}/>')
-    for k, x in enumerate(range(680, 1120, 88)):
-        o.append(f'<path d="{heart_path(x, 100, 18)}" fill="#FFFFFF"/>' if k % 2 == 0 else
-                 f'<polygon points="{star_path(x, 102, 22, 10)}" fill="#FFE066" {stroke("#E0A52A", 3)}/>')
     o += sky_bits(rnd, 18, (30, 180, SW - 30, 900), ("star", "heart"))
     write_svg("backgrounds/selection.svg", SW, SH, "\n".join(o), defs)
+    # the ribbon over the choice stage, a picture of its own so the scenes set it below the banner
+    r = [f'<path d="M 45 3 L 703 3 L 745 63 L 703 123 L 45 123 L 3 63 Z" fill="#FF9EC9" {stroke("#C2477E", 6)}/>',
+         f'<rect x="85" y="19" width="578" height="88" rx="30" fill="#FFB8D8" {stroke("#FFFFFF", 4)}/>']
+    for k, x in enumerate(range(165, 605, 88)):
+        r.append(f'<path d="{heart_path(x, 63, 18)}" fill="#FFFFFF"/>' if k % 2 == 0 else
+                 f'<polygon points="{star_path(x, 65, 22, 10)}" fill="#FFE066" {stroke("#E0A52A", 3)}/>')
+    write_svg("ui/title_ribbon.svg", 748, 126, "\n".join(r))
 
 
 def main():

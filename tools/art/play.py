@@ -27,8 +27,12 @@ def confetti():
     write_svg("play/confetti_heart.svg", 40, 40, f'<path d="{heart_path(20, 21, 16)}" fill="#FFFFFF"/>')
 
 
-# The salon mirror's glass in the background (1778x1000 at 100 px a unit): centre and radii.
-GLASS_CX, GLASS_CY, GLASS_RX, GLASS_RY = 889, 440, 292, 360
+# The salon mirror in the background (1778x1000 at 100 px a unit) is drawn round (889, 440) and set
+# down at MIRROR_CY at MIRROR_SCALE, so the top of its frame clears the banner (the top 111 px).
+MIRROR_SCALE, MIRROR_CY = 0.8725, 491
+# Its glass: centre and radii.
+GLASS_CX, GLASS_CY = 889, MIRROR_CY
+GLASS_RX, GLASS_RY = round(292 * MIRROR_SCALE), round(360 * MIRROR_SCALE)
 
 
 def mirror_reflections():
@@ -48,13 +52,13 @@ def mirror_reflections():
         sc.add('</g>')
         sc.add(f'<rect x="0" y="0" width="{w}" height="{h}" fill="url(#tint)" fill-opacity="0.35"/>')
         sc.add(f'<ellipse cx="{GLASS_RX}" cy="{GLASS_RY}" rx="{GLASS_RX}" ry="{GLASS_RY}" fill="url(#edge)"/>')
-        sc.add('<path d="M 110 200 Q 150 110 250 70 L 270 96 Q 180 130 140 216 Z" fill="#FFFFFF" fill-opacity="0.6"/>')
+        sc.add(f'<path d="M 110 200 Q 150 110 250 70 L 270 96 Q 180 130 140 216 Z" fill="#FFFFFF" fill-opacity="0.6" transform="scale({MIRROR_SCALE})"/>')
         sc.add('</g>')
         sc.write(f"play/mirror_girl{g}.svg", w, h)
 
 
 # Where the reflected girl stands in the glass (its top-left is 0 0), and how big.
-REFLECT_X, REFLECT_Y, REFLECT_SCALE = 150, 420, 0.8
+REFLECT_X, REFLECT_Y, REFLECT_SCALE = 150 * MIRROR_SCALE, 420 * MIRROR_SCALE, 0.8 * MIRROR_SCALE
 
 
 def main():
