@@ -5,7 +5,10 @@ level3 wears the accessories (prefabs/decorationStage.yaml), level4 the make-up 
 import os
 
 PREFABS = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", "..", "content", "prefabs"))
-CATEGORY_Y = [367.2, 183.6, 0, -183.6, -367.2]
+# The category panel: its centre, height and the buttons' heights on it (UI units of 1080 a screen);
+# its top stays below the banner (the screen's top 120).
+PANEL_Y, PANEL_H = -43, 930
+CATEGORY_Y = [352, 176, 0, -176, -352]
 # Button centres in the grid (UI units), matching the slots drawn in deco/grid.svg.
 SLOTS = [(x, y) for y in (216, 0, -216) for x in (-144, 0, 144)]
 BUTTON = 138
@@ -29,8 +32,8 @@ def stage(header, panel, category, item):
     o = [header.rstrip(), "name: decorationCanvas", "components:", "  - Canvas: {sortingOrder: 5}", "children:",
          "  - name: gridPos1", "    position: [-830, -43]", "    components:", "      - RectTransform: {sizeDelta: [10, 10]}",
          "  - name: gridPos2", "    position: [-497, -43]", "    components:", "      - RectTransform: {sizeDelta: [10, 10]}",
-         "  - name: gridBtns", "    active: false", "    position: [-1300, -43]", "    components:",
-         "      - RectTransform: {sizeDelta: [238, 972]}", f"      - Image: {{sprite: {panel}, raycastTarget: false}}",
+         "  - name: gridBtns", "    active: false", f"    position: [-1300, {PANEL_Y}]", "    components:",
+         f"      - RectTransform: {{sizeDelta: [238, {PANEL_H}]}}", f"      - Image: {{sprite: {panel}, raycastTarget: false}}",
          "    children:", "      - name: categoryButtons", "        children:"]
     for c, y in enumerate(CATEGORY_Y):
         o += [f'          - name: "{c}"', f"            position: [0, {y:g}]", "            components:",
