@@ -27,6 +27,9 @@ public sealed class SpriteTextures : IDisposable
     private readonly Dictionary<(string Path, int W, int H), AtlasRegion> _byFile = new();
     private readonly Dictionary<(string Path, int W, int H), PictureSource.Found> _held = new();
     private readonly List<Sprite> _heldSprites = new();
+    private Task<(RasterPicture? Picture, bool Drawn, string Hash)>? _drawnSizeJob;
+    private (string Path, int W, int H) _drawnSizeKey;
+    private readonly HashSet<(string, int, int)> _drawnSizeFailed = new();
     private byte[] _heldPixels = Array.Empty<byte>(); // a held picture decodes here, on the game thread, so putting it up allocates no buffer
     private readonly CacheWriter _writer;
     private AtlasRegion _white;
@@ -118,6 +121,45 @@ public sealed class SpriteTextures : IDisposable
         }
         _regions[sprite] = r;
         return r;
+    }
+
+    /// <summary>
+    /// The sprite's picture drawn at exactly <paramref name="width"/> by <paramref name="height"/> pixels, for one
+    /// drawn over the whole view: copied texel for pixel it is as sharp as the art allows and far cheaper to
+    /// draw than a picture filtered down. Null until it is ready: it is read or drawn on another thread, one at
+    /// a time, and put up on a later call.
+    /// </summary>
+    public AtlasRegion? AtDrawnSize(Sprite sprite, int width, int height)
+    {
+        if (sprite.Pixels is not null || width < 1 || height < 1 || width > PictureSource.MaxSide || height > PictureSource.MaxSide) return null;
+        (string Path, int W, int H) key = (sprite.Path, width, height);
+        if (_byFile.TryGetValue(key, out var r)) return r;
+        if (_drawnSizeJob is { } job)
+        {
+            if (!job.IsCompleted) return null;
+            _drawnSizeJob = null;
+            var (picture, drawn, hash) = job.Result;
+            if (picture is not null && _drawnSizeKey == key)
+            {
+                r = _byFile[key] = _atlas.Add(picture);
+                Keep(key.Path, hash, picture, drawn, new List<string>());
+                return r;
+            }
+            picture?.Release();
+            if (picture is null) _drawnSizeFailed.Add(_drawnSizeKey);
+        }
+        if (_drawnSizeFailed.Contains(key)) return null;
+        _drawnSizeKey = key;
+        _drawnSizeJob = Task.Run(() =>
+        {
+            try
+            {
+                var p = _source.Get(key.Path, key.W, key.H, new List<string>(), out bool drawn, out string hash);
+                return ((RasterPicture?)p, drawn, hash);
+            }
+            catch (AssetLoadException) { return (null, false, ""); }
+        });
+        return null;
     }
 
     private (string Path, int W, int H) KeyOf(Sprite s) => KeyOf(s, Scale);

@@ -17,7 +17,8 @@ namespace Salon.Desktop.Drawing;
 /// sorted by layer, order and place in the tree. Enabled masks are drawn into the stencil first
 /// (only their opaque pixels count); a sprite batch is begun again only when the mask test changes.
 /// A fully opaque, unturned sprite over the whole view hides the background and everything sorted under it:
-/// those are not drawn, and it is drawn without blending, which software rasterisers pay for per pixel.
+/// those are not drawn, and it is drawn without blending, which software rasterisers pay for per pixel; once its
+/// picture at exactly its size on screen is ready, that is copied texel for pixel, with no filtering either.
 /// </summary>
 internal sealed class WorldRenderer
 {
@@ -71,9 +72,7 @@ internal sealed class WorldRenderer
         int cover = CoveringItem(viewSize);
         if (cover >= 0)
         {
-            _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-            DrawSprite((SpriteRenderer)_items[cover].Source);
-            _batch.End();
+            DrawCover((SpriteRenderer)_items[cover].Source, viewSize);
         }
         // Background first (unless covered), in the batch that draws unmasked sprites.
         var state = MaskInteraction.None;
@@ -132,6 +131,32 @@ internal sealed class WorldRenderer
             if (x0 + kx / 2f <= 0.5f && y0 + ky / 2f <= 0.5f && x1 - kx / 2f >= viewSize.X - 0.5f && y1 - ky / 2f >= viewSize.Y - 0.5f) return i;
         }
         return -1;
+    }
+
+    private void DrawCover(SpriteRenderer sr, Vector2 viewSize)
+    {
+        var sprite = sr.sprite!;
+        var m = sr.Transform.LocalToWorld;
+        var region = _textures.Get(sprite)!.Value;
+        var sampler = SamplerState.LinearClamp;
+        float w = m.M11 * _ppu * sprite.Size.X, h = m.M22 * _ppu * sprite.Size.Y;
+        if (!sr.flipX && !sr.flipY && _textures.AtDrawnSize(sprite, (int)MathF.Round(w), (int)MathF.Round(h)) is { Opaque: true } exact
+            && exact.Source.Width == exact.FullWidth && exact.Source.Height == exact.FullHeight)
+        {
+            // Each pixel's centre must sample the texel its own place names: the picture's corner within a
+            // fraction of a pixel of the grid, and the drift of a scale not quite 1 small across the view.
+            var at = ToScreen(m.M41, m.M42);
+            float x0 = at.X - sprite.Pivot.X * w, y0 = at.Y - (1f - sprite.Pivot.Y) * h;
+            float driftX = MathF.Abs(w / exact.FullWidth - 1f) * (viewSize.X + 1f), driftY = MathF.Abs(h / exact.FullHeight - 1f) * (viewSize.Y + 1f);
+            if (MathF.Abs(x0 - MathF.Round(x0)) + driftX < 0.45f && MathF.Abs(y0 - MathF.Round(y0)) + driftY < 0.45f)
+            {
+                region = exact;
+                sampler = SamplerState.PointClamp;
+            }
+        }
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, sampler, DepthStencilState.None, RasterizerState.CullNone);
+        DrawPicture(region, sprite, m, sr.flipX, sr.flipY, Premultiplied.Of(sr.color));
+        _batch.End();
     }
 
     private void Begin(MaskInteraction state)

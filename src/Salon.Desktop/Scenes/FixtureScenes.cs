@@ -36,9 +36,10 @@ public sealed class FixtureScenes : ISceneSource
 
     /// <summary>
     /// whole: just over the view; short: a few pixels short of each side; faint: not quite opaque;
-    /// turned: a degree off square; flipped: mirrored about a pivot left of its middle, so it leaves the right side bare.
+    /// turned: a degree off square; flipped: mirrored about a pivot left of its middle, so it leaves the right side bare;
+    /// stripes: one-pixel black and white stripes exactly the view's size, to be copied pixel for pixel.
     /// </summary>
-    public static readonly string[] CoverKinds = { "whole", "short", "faint", "turned", "flipped" };
+    public static readonly string[] CoverKinds = { "whole", "short", "faint", "turned", "flipped", "stripes" };
 
     public IReadOnlyList<SceneObject> Build(string sceneName) => sceneName switch
     {
@@ -144,9 +145,10 @@ public sealed class FixtureScenes : ISceneSource
         var root = new SceneObject("cover");
         Sprite(root, "under", Square, Vector2.Zero, new Colour(1, 0, 0), order: -1);
         var pivot = kind == "flipped" ? new Vector2(0.4f, 0.5f) : new Vector2(0.5f, 0.5f);
-        var white = Sprite(root, "white", new Sprite("art/probe/square.svg", new Vector2(2, 2), pivot), Vector2.Zero,
-            kind == "faint" ? Colour.White.WithAlpha(0.5f) : Colour.White);
+        var picture = kind == "stripes" ? new Sprite("art/probe/stripes.svg", new Vector2(1280f / 72f, 10f)) : new Sprite("art/probe/square.svg", new Vector2(2, 2), pivot);
+        var white = Sprite(root, "white", picture, Vector2.Zero, kind == "faint" ? Colour.White.WithAlpha(0.5f) : Colour.White);
         float sx = 17.8f / 2f + 0.05f, sy = 10f / 2f + 0.05f;
+        if (kind == "stripes") (sx, sy) = (1f, 1f);
         if (kind == "short") (sx, sy) = (17.6f / 2f, 9.8f / 2f);
         if (kind == "flipped") white.Transform.LocalPosition = new Vector3(-17.8f / 2f + 0.4f * 2f * sx, 0, 0);
         white.Transform.LocalScale = new Vector3(sx, sy, 1f);

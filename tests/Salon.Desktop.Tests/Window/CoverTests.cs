@@ -21,6 +21,8 @@ public class CoverTests
         { "faint", new[] { (2, 2, Faint), (640, 360, Pink), (280, 360, Blue) } },
         { "turned", new[] { (1279, 0, Grey), (0, 719, Grey), (640, 360, White) } },
         { "flipped", new[] { (1279, 360, Grey), (0, 360, White), (280, 360, Blue) } },
+        // Drawn again at exactly its size on screen and copied texel for pixel: not a grey column, none shifted.
+        { "stripes", new[] { (0, 0, Black), (1, 0, White), (640, 360, Black), (641, 360, White), (1278, 719, Black), (1279, 719, White), (280, 360, Blue) } },
     };
 
     [WindowTheory]
@@ -29,7 +31,7 @@ public class CoverTests
     {
         string png = Path.Combine(Path.GetTempPath(), $"salon-cover-{Guid.NewGuid():N}.png");
         var r = WindowRunner.Run(png, "--scene", "cover-" + kind, "--content", WindowRunner.FixtureContent, "--mute",
-            "--size", "1280x720", "--frames", "2", "--screenshot", png);
+            "--size", "1280x720", "--frames", "20", "--screenshot", png);
         File.Delete(png);
         Assert.True(r.ExitCode == 0, r.Errors);
         using var pic = r.Picture!;
