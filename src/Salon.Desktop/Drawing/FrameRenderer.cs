@@ -26,6 +26,9 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Draws into the current target, which is <paramref name="targetWidth"/> by <paramref name="targetHeight"/> pixels.</summary>
     public void Draw(World world, ViewLayout view, int targetWidth, int targetHeight)
     {
+        // Pictures shown for the first time go up before the first draw of the frame, never between two.
+        _world.Prefetch(world);
+        _ui.Prefetch(world);
         _device.Viewport = new Viewport(0, 0, Math.Max(1, targetWidth), Math.Max(1, targetHeight));
         _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Black, 1f, 0);
         _device.Viewport = new Viewport(view.X, view.Y, view.Width, view.Height);

@@ -33,6 +33,13 @@ internal sealed class UiRenderer
         _radial = new RadialFill(device);
     }
 
+    /// <summary>Before anything of the frame is drawn: has every picture the canvases show put up (see <see cref="WorldRenderer.Prefetch"/>).</summary>
+    public void Prefetch(World world)
+    {
+        var canvases = world.Ui.CanvasesInDrawOrder();
+        for (int i = 0; i < canvases.Count; i++) Walk(canvases[i], canvases[i].Owner, 1f, prefetch: true);
+    }
+
     public void Draw(World world, Vector2 viewSize)
     {
         world.Ui.Layout();
@@ -44,22 +51,27 @@ internal sealed class UiRenderer
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            Walk(canvas, canvas.Owner, 1f);
+            Walk(canvas, canvas.Owner, 1f, prefetch: false);
         }
         if (_open) _batch.End();
         _open = false;
     }
 
-    private void Walk(Canvas canvas, SceneObject obj, float alpha)
+    private void Walk(Canvas canvas, SceneObject obj, float alpha, bool prefetch)
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
         if (obj.GetComponent<FadeGroup>() is { Enabled: true } group)
             alpha = (group.ignoreParentGroups ? 1f : alpha) * group.alpha;
         if (obj.GetComponent<Image>() is { Enabled: true } image && obj.GetComponent<RectTransform>() is { } rt && alpha > 0f)
-            DrawImage(canvas, image, rt, alpha);
+        {
+            if (!prefetch) DrawImage(canvas, image, rt, alpha);
+            else if (image.sprite is { } sprite && Tint(image, alpha).A != 0) _textures.Get(sprite);
+        }
         var children = obj.Children;
-        for (int i = 0; i < children.Count; i++) Walk(canvas, children[i], alpha);
+        for (int i = 0; i < children.Count; i++) Walk(canvas, children[i], alpha, prefetch);
     }
+
+    private static XnaColor Tint(Image image, float alpha) => Premultiplied.Of(image.color, alpha * Math.Clamp(image.renderAlpha, 0f, 1f));
 
     private void DrawImage(Canvas canvas, Image image, RectTransform rt, float alpha)
     {
@@ -75,7 +87,7 @@ internal sealed class UiRenderer
             w = fw;
             h = fh;
         }
-        var tint = Premultiplied.Of(image.color, alpha * Math.Clamp(image.renderAlpha, 0f, 1f));
+        var tint = Tint(image, alpha);
         if (tint.A == 0) return; // fully transparent (a click catcher, a faded panel): it would change no pixel
         var region = image.sprite is not null && _textures.Get(image.sprite) is { } r ? r : _textures.White;
         float fill = image.fillMethod == FillMethod.None ? 1f : Math.Clamp(image.fillAmount, 0f, 1f);

@@ -30,6 +30,7 @@ internal sealed class WorldRenderer
     private int _itemCount;
     private readonly List<SpriteMask> _masks = new();
     private int _treeIndex;
+    private bool _prefetched;
 
     private float _ppu;
     private Vector2 _viewCentre;
@@ -52,9 +53,33 @@ internal sealed class WorldRenderer
     /// <summary>Pixels per world unit of the last frame drawn (0 with no camera).</summary>
     public float PixelsPerUnit => _ppu;
 
+    /// <summary>
+    /// Before anything of the frame is drawn: collects the world's items and has every picture they show put up,
+    /// so one shown for the first time goes up while nothing waits to be drawn (an upload between draws makes
+    /// software GL finish what was drawn so far first). The next whole-world <see cref="Draw"/> uses these items.
+    /// </summary>
+    public void Prefetch(World world)
+    {
+        _prefetched = false;
+        if (world.MainCamera is null) return;
+        Collect(world.Roots);
+        for (int i = 0; i < _masks.Count; i++) _textures.Get(_masks[i].sprite!);
+        for (int i = 0; i < _itemCount; i++)
+        {
+            if (_items[i].Source is SpriteRenderer sr)
+            {
+                if (Premultiplied.Of(sr.color).A != 0) _textures.Get(sr.sprite!);
+            }
+            else if (_items[i].Source is ParticleEmitter { sprite: { } particle }) _textures.Get(particle);
+        }
+        _prefetched = true;
+    }
+
     /// <param name="only">Draws just these objects and what is under them (a photo of the stage); null: the whole world.</param>
     public void Draw(World world, Vector2 viewSize, IReadOnlyList<SceneObject>? only = null)
     {
+        bool collected = _prefetched && only is null;
+        _prefetched = false;
         var camera = world.MainCamera;
         if (camera is null)
         {
@@ -66,7 +91,7 @@ internal sealed class WorldRenderer
         var cp = camera.Transform.Position;
         _cameraPosition = new Vector2(cp.X, cp.Y);
 
-        Collect(only ?? world.Roots);
+        if (!collected) Collect(only ?? world.Roots);
 
         if (_masks.Count > 0) DrawMasks(viewSize);
         int cover = CoveringItem(viewSize);

@@ -16,6 +16,9 @@ public sealed class FrameReport
     /// <summary>Frames after a scene load that count as part of the change (first-time drawing, uploads).</summary>
     public const int SceneChangeFrames = 3;
 
+    /// <summary>A frame between presents longer than this is a visible stall, counted in both parts.</summary>
+    public const double SlowFrameMs = 50;
+
     private readonly double[] _intervalMs;
     private readonly double[] _updateMs;
     private readonly double[] _drawMs;
@@ -115,11 +118,15 @@ public sealed class FrameReport
         foreach (var a in alloc) allocTotal += a;
         double changeWorst = 0;
         long changeAlloc = 0;
+        int changeSlow = 0, steadySlow = 0;
         foreach (int i in changes)
         {
             changeWorst = Math.Max(changeWorst, _intervalMs[i]);
             changeAlloc += _allocated[i];
+            if (_intervalMs[i] > SlowFrameMs) changeSlow++;
         }
+        foreach (var v in interval)
+            if (v > SlowFrameMs) steadySlow++;
         double fps = 1000.0 / Math.Max(0.001, P(interval, 0.50));
         const double MiB = 1024.0 * 1024.0;
         var inv = CultureInfo.InvariantCulture;
@@ -131,10 +138,11 @@ public sealed class FrameReport
             $"  allocated bytes per frame: p50 {P(alloc, 0.50)}  p99 {P(alloc, 0.99)}  max {alloc[^1]}  total {allocTotal}\n" +
             $"  draw calls per frame: p50 {P(calls, 0.50)}  max {calls[^1]}   texture memory MiB: {_textureBytes / MiB:0.0} (peak {_peakTextureBytes / MiB:0.0})\n" +
             $"  scene changes: {changeCount}, worst frame {changeWorst:0.00} ms, allocated {changeAlloc} bytes\n" +
+            $"  frames over {SlowFrameMs:0} ms: {changeSlow} of {changes.Count} in scene changes, {steadySlow} of {steady.Count} in steady play\n" +
             $"frame-report: present_p50={P(interval, 0.50):0.00} present_p95={P(interval, 0.95):0.00} present_p99={P(interval, 0.99):0.00} " +
             $"present_worst={interval[^1]:0.00} update_p50={P(update, 0.50):0.000} draw_p50={P(draw, 0.50):0.000} process_p50={P(process, 0.50):0.0} " +
             $"alloc_p99={P(alloc, 0.99)} alloc_max={alloc[^1]} alloc_total={allocTotal} calls_p50={P(calls, 0.50)} " +
-            $"texture_mib={_peakTextureBytes / MiB:0.0} changes={changeCount} change_worst={changeWorst:0.00}");
+            $"texture_mib={_peakTextureBytes / MiB:0.0} changes={changeCount} change_worst={changeWorst:0.00} change_slow={changeSlow} steady_slow={steadySlow}");
     }
 
     private static T[] Sorted<T>(T[] values, List<int> indices)

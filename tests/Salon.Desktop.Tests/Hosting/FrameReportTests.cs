@@ -32,6 +32,8 @@ public class FrameReportTests
         Assert.Equal("0", kv["alloc_max"]);
         Assert.Equal("1", kv["changes"]);
         Assert.Equal(worst, kv["change_worst"]);
+        Assert.Equal(changeMs > FrameReport.SlowFrameMs ? "4" : "10", kv["change_slow"]);
+        Assert.Equal("0", kv["steady_slow"]);
         Assert.Equal("64.0", kv["texture_mib"]);
     }
 
