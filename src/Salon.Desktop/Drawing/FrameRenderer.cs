@@ -14,11 +14,14 @@ public sealed class FrameRenderer : IDisposable
     private readonly SpriteBatch _batch;
     private readonly WorldRenderer _world;
     private readonly UiRenderer _ui;
+    private readonly SpriteTextures _textures;
+    private int _framesDrawn;
 
     public FrameRenderer(GraphicsDevice device, SpriteTextures textures)
     {
         _device = device;
         _batch = new SpriteBatch(device);
+        _textures = textures;
         _world = new WorldRenderer(device, _batch, textures);
         _ui = new UiRenderer(device, _batch, textures);
     }
@@ -29,6 +32,8 @@ public sealed class FrameRenderer : IDisposable
         // Pictures shown for the first time go up before the first draw of the frame, never between two.
         _world.Prefetch(world);
         _ui.Prefetch(world);
+        // Once, on the second frame (the first waits for nothing more than it must).
+        if (_framesDrawn++ == 1) PipelineWarmUp.Run(_device, _batch, _textures.White, targetWidth, targetHeight);
         _device.Viewport = new Viewport(0, 0, Math.Max(1, targetWidth), Math.Max(1, targetHeight));
         _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Black, 1f, 0);
         _device.Viewport = new Viewport(view.X, view.Y, view.Width, view.Height);

@@ -10,7 +10,7 @@ namespace Salon.Desktop.Drawing;
 /// A rectangle's picture swept clockwise from twelve o'clock: a fan from the centre to points on the
 /// rectangle's edge, with texture coordinates taken from where each point lies.
 /// </summary>
-internal sealed class RadialFill
+internal sealed class RadialFill : IDisposable
 {
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
@@ -68,4 +68,6 @@ internal sealed class RadialFill
             tint,
             new Microsoft.Xna.Framework.Vector2((src.X + unit.X * src.Width) / tw, (src.Y + unit.Y * src.Height) / th));
     }
+
+    public void Dispose() => _effect.Dispose();
 }
