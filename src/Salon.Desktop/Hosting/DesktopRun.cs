@@ -68,6 +68,12 @@ public static class DesktopRun
             scenario?.Close();
         }
         if (game.ReportSummary is { } summary) Console.Out.WriteLine(summary);
+        // Every frame's figures for a bench that lines two runs up frame by frame (bench/photo.sh).
+        if (options.FrameReport && Environment.GetEnvironmentVariable("SALON_FRAME_TIMES") is { Length: > 0 } frameTimes)
+        {
+            using var to = new StreamWriter(frameTimes);
+            game.WriteFrameTimes(to);
+        }
         if (game.MonkeySummary is { } monkey)
         {
             Console.Out.WriteLine(monkey);

@@ -9,7 +9,8 @@ namespace Salon.Desktop.Hosting;
 /// thread's CPU in Update and in Draw apart, the whole process's CPU (the rasteriser's threads too),
 /// bytes allocated on the game thread, draw calls and texture memory. Frames that wait for a scene load
 /// (the next scene got ready while the old one plays), the one that finishes it and the few after are
-/// summed up apart from steady play. Kept in arrays sized up front.
+/// summed up apart from steady play; so are the frames where a photo was taken or read back, with the
+/// capture's own time in them. Kept in arrays sized up front.
 /// </summary>
 public sealed class FrameReport
 {
@@ -27,6 +28,7 @@ public sealed class FrameReport
     private readonly int[] _drawCalls;
     private readonly bool[] _sceneChange;
     private readonly bool[] _waiting;
+    private readonly double[] _photoMs;
     private int _count;
     private long _lastPresent;
     private long _lastBytes;
@@ -43,6 +45,7 @@ public sealed class FrameReport
         _drawCalls = new int[capacity];
         _sceneChange = new bool[capacity];
         _waiting = new bool[capacity];
+        _photoMs = new double[capacity];
     }
 
     public int Count => _count;
@@ -52,7 +55,8 @@ public sealed class FrameReport
     /// <param name="drawTicks">Stopwatch ticks spent in Draw this frame, before the present.</param>
     /// <param name="sceneChanged">This frame finished a scene load.</param>
     /// <param name="waiting">This frame ran with a scene load asked for and not finished.</param>
-    public void Presented(long updateTicks, long drawTicks, long drawCalls, bool sceneChanged, bool waiting, long textureBytes)
+    /// <param name="photoTicks">Stopwatch ticks the photo capture took in this frame (0 in most).</param>
+    public void Presented(long updateTicks, long drawTicks, long drawCalls, bool sceneChanged, bool waiting, long textureBytes, long photoTicks = 0)
     {
         long now = Stopwatch.GetTimestamp();
         long bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -60,7 +64,7 @@ public sealed class FrameReport
         if (_lastPresent != 0)
             Record((now - _lastPresent) * 1000.0 / Stopwatch.Frequency, updateTicks * 1000.0 / Stopwatch.Frequency,
                 drawTicks * 1000.0 / Stopwatch.Frequency, (cpu - _lastCpu).TotalMilliseconds, bytes - _lastBytes, (int)drawCalls, sceneChanged,
-                waiting, textureBytes);
+                waiting, textureBytes, photoTicks * 1000.0 / Stopwatch.Frequency);
         _lastPresent = now;
         _lastBytes = bytes;
         _lastCpu = cpu;
@@ -68,7 +72,7 @@ public sealed class FrameReport
 
     /// <summary>One frame's figures; the last slot is overwritten once the arrays are full.</summary>
     public void Record(double intervalMs, double updateMs, double drawMs, double processCpuMs, long allocated, int drawCalls, bool sceneChanged,
-        bool waiting, long textureBytes)
+        bool waiting, long textureBytes, double photoMs = 0)
     {
         int i = _count < _intervalMs.Length ? _count++ : _intervalMs.Length - 1;
         _intervalMs[i] = intervalMs;
@@ -79,6 +83,7 @@ public sealed class FrameReport
         _drawCalls[i] = drawCalls;
         _sceneChange[i] = sceneChanged;
         _waiting[i] = waiting;
+        _photoMs[i] = photoMs;
         _textureBytes = textureBytes;
         _peakTextureBytes = Math.Max(_peakTextureBytes, textureBytes);
     }
@@ -127,6 +132,14 @@ public sealed class FrameReport
         }
         foreach (var v in interval)
             if (v > SlowFrameMs) steadySlow++;
+        int photoFrames = 0;
+        double photoWorst = 0;
+        for (int i = 0; i < _count; i++)
+            if (_photoMs[i] > 0)
+            {
+                photoFrames++;
+                photoWorst = Math.Max(photoWorst, _photoMs[i]);
+            }
         double fps = 1000.0 / Math.Max(0.001, P(interval, 0.50));
         const double MiB = 1024.0 * 1024.0;
         var inv = CultureInfo.InvariantCulture;
@@ -139,10 +152,19 @@ public sealed class FrameReport
             $"  draw calls per frame: p50 {P(calls, 0.50)}  max {calls[^1]}   texture memory MiB: {_textureBytes / MiB:0.0} (peak {_peakTextureBytes / MiB:0.0})\n" +
             $"  scene changes: {changeCount}, worst frame {changeWorst:0.00} ms, allocated {changeAlloc} bytes\n" +
             $"  frames over {SlowFrameMs:0} ms: {changeSlow} of {changes.Count} in scene changes, {steadySlow} of {steady.Count} in steady play\n" +
+            $"{(photoFrames > 0 ? string.Create(inv, $"  photo capture: in {photoFrames} frames, at most {photoWorst:0.00} ms of a frame\n") : "")}" +
             $"frame-report: present_p50={P(interval, 0.50):0.00} present_p95={P(interval, 0.95):0.00} present_p99={P(interval, 0.99):0.00} " +
             $"present_worst={interval[^1]:0.00} update_p50={P(update, 0.50):0.000} draw_p50={P(draw, 0.50):0.000} process_p50={P(process, 0.50):0.0} " +
             $"alloc_p99={P(alloc, 0.99)} alloc_max={alloc[^1]} alloc_total={allocTotal} calls_p50={P(calls, 0.50)} " +
-            $"texture_mib={_peakTextureBytes / MiB:0.0} changes={changeCount} change_worst={changeWorst:0.00} change_slow={changeSlow} steady_slow={steadySlow}");
+            $"texture_mib={_peakTextureBytes / MiB:0.0} changes={changeCount} change_worst={changeWorst:0.00} change_slow={changeSlow} steady_slow={steadySlow} " +
+            $"photo_frames={photoFrames} photo_worst={photoWorst:0.00}");
+    }
+
+    /// <summary>Every frame, one a line: its number, the time from the present before, the capture's time in it, bytes allocated.</summary>
+    public void WriteFrames(TextWriter to)
+    {
+        for (int i = 0; i < _count; i++)
+            to.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{i} {_intervalMs[i]:0.000} {_photoMs[i]:0.000} {_allocated[i]}"));
     }
 
     private static T[] Sorted<T>(T[] values, List<int> indices)

@@ -156,6 +156,8 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         _textures = new SpriteTextures(GraphicsDevice, _content, new RasterCache(RasterCache.DefaultFolder(), RasterCache.ShippedFolder()), _world.Log);
         _renderer = new FrameRenderer(GraphicsDevice, _textures);
         _capture.Attach(GraphicsDevice, _textures);
+        // A bench's photo figures: the card's share of the capture counted in the capture's own time.
+        _capture.TimesWithCardFinished = _options.FrameReport && Environment.GetEnvironmentVariable("SALON_PHOTO_TIMING") == "1";
         if (!_options.Mute)
         {
             _audio = new MonoGameAudioDevice(_content, _world.Log);
@@ -533,7 +535,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         long drawCalls = GraphicsDevice.Metrics.DrawCount;
         base.EndDraw();
         if (_report is null || _scenarioOver) return;
-        _report.Presented(_updateTicks, _drawTicks, drawCalls, _sceneChanged, _waitingForScene, _textures.TextureBytes);
+        _report.Presented(_updateTicks, _drawTicks, drawCalls, _sceneChanged, _waitingForScene, _textures.TextureBytes, _capture.TakeFrameWork());
         _sceneChanged = false;
         _waitingForScene = false;
     }
@@ -573,6 +575,9 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
     }
 
     public string? ReportSummary => _report?.Summarise();
+
+    /// <summary>The frame report's every frame (see <see cref="FrameReport.WriteFrames"/>); nothing without a report.</summary>
+    public void WriteFrameTimes(TextWriter to) => _report?.WriteFrames(to);
 
     protected override void UnloadContent()
     {

@@ -39,7 +39,7 @@ public sealed class PhotoFolder
         string temp = System.IO.Path.Combine(Path, $".{stem}-{Guid.NewGuid():N}.part");
         try
         {
-            File.WriteAllBytes(temp, PngCodec.Encode(photo));
+            WritePng(temp, photo);
             for (int n = 1; ; n++)
             {
                 string name = n == 1 ? stem + ".png" : $"{stem}-{n}.png";
@@ -69,9 +69,15 @@ public sealed class PhotoFolder
         try
         {
             Directory.CreateDirectory(Thumbnails);
-            File.WriteAllBytes(System.IO.Path.Combine(Thumbnails, name), PngCodec.Encode(photo.Shrunk(ThumbnailWidth, ThumbnailHeight)));
+            WritePng(System.IO.Path.Combine(Thumbnails, name), photo.Shrunk(ThumbnailWidth, ThumbnailHeight));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private static void WritePng(string path, Picture picture)
+    {
+        using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        PngCodec.Write(picture, file);
     }
 
     /// <summary>The photos, newest first (names sort by the moment; "-2" after its twin). An absent folder has none.</summary>

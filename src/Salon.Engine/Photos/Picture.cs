@@ -3,6 +3,8 @@ namespace Salon.Engine.Photos;
 /// <summary>Pixels in memory: rows top to bottom, four bytes a pixel (red, green, blue, alpha; straight alpha).</summary>
 public sealed class Picture
 {
+    private Action<Picture>? _release;
+
     public Picture(int width, int height, byte[] rgba)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a picture needs at least one pixel");
@@ -12,9 +14,18 @@ public sealed class Picture
         Rgba = rgba;
     }
 
+    /// <summary>A picture whose pixels are lent: <see cref="Release"/> gives them back to <paramref name="release"/> to be used again.</summary>
+    public Picture(int width, int height, byte[] rgba, Action<Picture> release) : this(width, height, rgba) => _release = release;
+
     public int Width { get; }
     public int Height { get; }
     public byte[] Rgba { get; }
+
+    /// <summary>
+    /// Done with the pixels: a lent picture goes back to its lender (once, however often this is called),
+    /// and must not be read after; any other picture stays as it is.
+    /// </summary>
+    public void Release() => Interlocked.Exchange(ref _release, null)?.Invoke(this);
 
     /// <summary>Sets every pixel's alpha to full, in place (a photo of the stage is opaque, whatever its blending left).</summary>
     public Picture MadeOpaque()

@@ -14,33 +14,68 @@ public static class PngCodec
     public static byte[] Encode(Picture picture)
     {
         using var output = new MemoryStream();
-        output.Write(Signature);
-        var header = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(header, picture.Width);
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), picture.Height);
-        header[8] = 8; // bits per channel
-        header[9] = 6; // RGBA
-        WriteChunk(output, "IHDR", header);
-
-        using var packed = new MemoryStream();
-        using (var z = new ZLibStream(packed, CompressionLevel.Fastest, leaveOpen: true))
-        {
-            int stride = picture.Width * 4;
-            var row = new byte[stride + 1];
-            var prev = new byte[stride];
-            for (int y = 0; y < picture.Height; y++)
-            {
-                // filter "up": cheap, and most rows of a painted scene repeat the one above
-                var src = picture.Rgba.AsSpan(y * stride, stride);
-                row[0] = 2;
-                for (int i = 0; i < stride; i++) row[i + 1] = (byte)(src[i] - prev[i]);
-                src.CopyTo(prev);
-                z.Write(row);
-            }
-        }
-        WriteChunk(output, "IDAT", packed.ToArray());
-        WriteChunk(output, "IEND", Array.Empty<byte>());
+        Write(picture, output);
         return output.ToArray();
+    }
+
+    /// <summary>
+    /// Writes the picture as a PNG file to <paramref name="output"/>. The buffers it packs the pixels in are
+    /// kept for the next picture, so a photo after the first allocates next to nothing.
+    /// </summary>
+    public static void Write(Picture picture, Stream output)
+    {
+        var scratch = Interlocked.Exchange(ref _spare, null) ?? new Scratch();
+        try
+        {
+            output.Write(Signature);
+            Span<byte> header = stackalloc byte[13];
+            BinaryPrimitives.WriteInt32BigEndian(header, picture.Width);
+            BinaryPrimitives.WriteInt32BigEndian(header[4..], picture.Height);
+            header[8] = 8; // bits per channel
+            header[9] = 6; // RGBA
+            WriteChunk(output, "IHDR"u8, header);
+
+            int stride = picture.Width * 4;
+            var (row, prev, packed) = scratch.For(stride);
+            using (var z = new ZLibStream(packed, CompressionLevel.Fastest, leaveOpen: true))
+            {
+                for (int y = 0; y < picture.Height; y++)
+                {
+                    // filter "up": cheap, and most rows of a painted scene repeat the one above
+                    var src = picture.Rgba.AsSpan(y * stride, stride);
+                    row[0] = 2;
+                    for (int i = 0; i < stride; i++) row[i + 1] = (byte)(src[i] - prev[i]);
+                    src.CopyTo(prev);
+                    z.Write(row, 0, stride + 1);
+                }
+            }
+            WriteChunk(output, "IDAT"u8, packed.GetBuffer().AsSpan(0, (int)packed.Length));
+            WriteChunk(output, "IEND"u8, ReadOnlySpan<byte>.Empty);
+        }
+        finally
+        {
+            if (scratch.WorthKeeping) _spare = scratch;
+        }
+    }
+
+    private static Scratch? _spare;
+
+    /// <summary>One picture's working buffers: a row, the row above it, the packed pixels.</summary>
+    private sealed class Scratch
+    {
+        private const int KeptUpTo = 16 << 20;
+        private byte[] _row = Array.Empty<byte>(), _prev = Array.Empty<byte>();
+        private readonly MemoryStream _packed = new();
+
+        public bool WorthKeeping => _packed.Capacity <= KeptUpTo;
+
+        public (byte[] Row, byte[] Prev, MemoryStream Packed) For(int stride)
+        {
+            if (_row.Length < stride + 1) (_row, _prev) = (new byte[stride + 1], new byte[stride]);
+            Array.Clear(_prev, 0, stride);
+            _packed.SetLength(0);
+            return (_row, _prev, _packed);
+        }
     }
 
     /// <summary>Only the header: width and height, without reading the pixels.</summary>
@@ -119,15 +154,14 @@ public static class PngCodec
         }
     }
 
-    private static void WriteChunk(Stream output, string type, byte[] data)
+    private static void WriteChunk(Stream output, ReadOnlySpan<byte> type, ReadOnlySpan<byte> data)
     {
         Span<byte> word = stackalloc byte[4];
         BinaryPrimitives.WriteInt32BigEndian(word, data.Length);
         output.Write(word);
-        var typeBytes = System.Text.Encoding.ASCII.GetBytes(type);
-        output.Write(typeBytes);
+        output.Write(type);
         output.Write(data);
-        uint crc = Crc32(typeBytes, 0xFFFFFFFFu);
+        uint crc = Crc32(type, 0xFFFFFFFFu);
         crc = Crc32(data, crc) ^ 0xFFFFFFFFu;
         BinaryPrimitives.WriteUInt32BigEndian(word, crc);
         output.Write(word);
@@ -147,7 +181,7 @@ public static class PngCodec
         return t;
     }
 
-    private static uint Crc32(byte[] data, uint crc)
+    private static uint Crc32(ReadOnlySpan<byte> data, uint crc)
     {
         foreach (byte b in data) crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
         return crc;

@@ -10,8 +10,8 @@ namespace Salon.Game.play;
 /// The camera button of a level: the screen flashes, the shutter sounds, and the stage (the
 /// <see cref="subjects"/>: the background and the girl with what she wears; no tray, buttons or
 /// advert) is photographed at once and saved off the frame loop.
-/// start: the flash hidden -> Snap: flash, shutter, the stage drawn, the photo moment -> (now or at the next
-/// frame's start) its pixels: the save job -> every frame: the flash fades
+/// start: the flash hidden, the capture told the photo's size -> Snap: shutter, the stage drawn, the photo moment
+/// -> next frame: the flash -> (now or over the next frames' starts) its pixels: the save job -> every frame: the flash fades
 /// -> a later frame's start: "photo PATH" traced once the file is whole, or one log line if it could not be written.
 /// </summary>
 public sealed class PhotoCamera : Component
@@ -28,13 +28,22 @@ public sealed class PhotoCamera : Component
     public int height = 720;
     public float flashTime = 0.5f;
     private float _flashLeft;
+    private long _flashFrom;
+    private readonly List<SceneObject> _hidden = new();
 
     /// <summary>True while the last photo is still being written.</summary>
     public bool IsSaving { get; private set; }
 
-    protected override void OnStart() => flash?.Owner.SetActive(false);
+    protected override void OnStart()
+    {
+        flash?.Owner.SetActive(false);
+        World.StageCapture.Prepare(World, subjects, width, height);
+    }
 
-    /// <summary>Bound to the camera button. A press while the flash still shows is the same photo.</summary>
+    /// <summary>
+    /// Bound to the camera button. A press while the flash still shows is the same photo. The flash comes
+    /// on at the next frame, so the frame that draws the photo does not draw the whole screen's white too.
+    /// </summary>
     public void Snap()
     {
         if (_flashLeft > 0f) return;
@@ -42,15 +51,13 @@ public sealed class PhotoCamera : Component
         if (flash is not null)
         {
             _flashLeft = flashTime;
-            flash.Owner.SetActive(true);
-            flash.color = flash.color.WithAlpha(1f);
+            _flashFrom = World.Time.Frame + 1;
         }
 
-        var hidden = new List<SceneObject>();
         try
         {
             foreach (var o in leaveOut)
-                if (o.ActiveSelf) { o.SetActive(false); hidden.Add(o); }
+                if (o.ActiveSelf) { o.SetActive(false); _hidden.Add(o); }
             World.StageCapture.Capture(World, subjects, width, height, Taken);
         }
         catch (Exception e)
@@ -60,7 +67,8 @@ public sealed class PhotoCamera : Component
         }
         finally
         {
-            foreach (var o in hidden) o.SetActive(true);
+            foreach (var o in _hidden) o.SetActive(true);
+            _hidden.Clear();
         }
         World.Announcements.Announce(PhotoTaken, Owner);
     }
@@ -70,7 +78,17 @@ public sealed class PhotoCamera : Component
         var folder = World.Photos;
         var takenAt = DateTime.Now;
         IsSaving = true;
-        World.Jobs.Run(() => folder.Save(photo.MadeOpaque(), takenAt), Saved, Failed);
+        World.Jobs.Run(() =>
+        {
+            try
+            {
+                return folder.Save(photo.MadeOpaque(), takenAt);
+            }
+            finally
+            {
+                photo.Release();
+            }
+        }, Saved, Failed);
     }
 
     private void Saved(string path)
@@ -88,7 +106,13 @@ public sealed class PhotoCamera : Component
 
     protected override void OnFrame()
     {
-        if (_flashLeft <= 0f || flash is null) return;
+        if (_flashLeft <= 0f || flash is null || World.Time.Frame < _flashFrom) return;
+        if (!flash.Owner.ActiveSelf)
+        {
+            flash.Owner.SetActive(true);
+            flash.color = flash.color.WithAlpha(1f);
+            return;
+        }
         _flashLeft -= World.Time.Delta;
         if (_flashLeft <= 0f)
         {

@@ -51,4 +51,21 @@ public class FrameReportTests
         Assert.Equal("400.00", kv["present_worst"]);
         Assert.Equal("396", kv["alloc_p99"]);
     }
+
+    [Fact]
+    public void the_photo_frames_are_counted_with_their_worst_and_every_frame_is_written_in_order()
+    {
+        var report = new FrameReport(1000);
+        for (int i = 0; i < 300; i++)
+            report.Record(16 + i % 3, 1, 2, 30, i, 12, false, false, 0, photoMs: i is 5 or 200 or 201 ? i / 100.0 : 0);
+        var kv = Pairs(report.Summarise());
+        // The warm-up's photo frame counts too: the camera gets ready early in a scene.
+        Assert.Equal("3", kv["photo_frames"]);
+        Assert.Equal("2.01", kv["photo_worst"]);
+        var lines = new StringWriter();
+        report.WriteFrames(lines);
+        var rows = lines.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(300, rows.Length);
+        Assert.Equal("201 16.000 2.010 201", rows[201].TrimEnd());
+    }
 }

@@ -1,5 +1,9 @@
+using Salon.Engine;
+using Salon.Engine.Hosting;
+using Salon.Engine.Scene;
 using Salon.Engine.Photos;
 using Salon.Engine.Tests.Support;
+using Salon.Game.play;
 using Salon.Game.Tests.Scenarios;
 
 namespace Salon.Game.Tests.play;
@@ -53,8 +57,9 @@ public class PhotoCameraTests
             steps:
               - wait: 1
               - click: CameraButton
+              - frames: 1
               - expect: {active: "photoCanvas/flash"}
-              - frames: 2
+              - frames: 1
               - expect: {no-trace: "photo /"}
               - expect: {no-trace: "error"}
               - expect: {scene: level3}
@@ -81,6 +86,43 @@ public class PhotoCameraTests
         var photos = ScenarioFilesTests.PhotosTraced(output).ToArray();
         Assert.Equal(2, photos.Distinct().Count());
         Assert.All(photos, p => Assert.True(File.Exists(p)));
+    }
+
+    /// <summary>Lends its pixels, as the window's capture does, and notes how many photos the folder held as each came back.</summary>
+    private sealed class LendingCapture : IStageCapture
+    {
+        public required string Folder { get; init; }
+        public readonly List<int> PhotosOnDiskAtReturn = new();
+
+        public void Capture(World world, IReadOnlyList<SceneObject> subjects, int width, int height, Action<Picture> taken) =>
+            taken(new Picture(width, height, new byte[width * height * 4],
+                _ => PhotosOnDiskAtReturn.Add(Directory.Exists(Folder) ? Directory.GetFiles(Folder, "*.png").Length : 0)));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_lent_picture_goes_back_once_and_only_when_its_file_is_whole_or_could_not_be_written(bool writable)
+    {
+        // Given back sooner, the next photo's pixels would be drawn over this one while it is still being written.
+        using var temp = new TempFolder();
+        string folder = writable ? Path.Combine(temp.Path, "Salon") : temp.File("not-a-folder");
+        if (!writable) File.WriteAllText(folder, "a file where the folder should be");
+        var capture = new LendingCapture { Folder = folder };
+        var world = new World(new WorldOptions { StageCapture = capture, PicturesFolder = folder, JobsRunInline = true, LogWriter = TextWriter.Null });
+        var camera = new SceneObject("camera").AddComponent<PhotoCamera>();
+        camera.width = 64;
+        camera.height = 36;
+        world.Instantiate(camera.Owner);
+        var host = new HeadlessHost(world);
+        host.Step();
+        camera.Snap();
+        Assert.Empty(capture.PhotosOnDiskAtReturn);
+        host.Step();
+        camera.Snap();
+        for (int i = 0; i < 3; i++) host.Step();
+        Assert.Equal(writable ? new[] { 1, 2 } : new[] { 0, 0 }, capture.PhotosOnDiskAtReturn);
+        Assert.False(camera.IsSaving);
     }
 
     private static string Run(TempFolder pictures, string scenario) => Run(pictures.Path, scenario);
