@@ -120,7 +120,15 @@ public sealed class StageCapture : IStageCapture, IDisposable
     /// <summary>Reads the next rows of the last stage drawn, and hands the picture over once whole; the host calls this at every frame's start.</summary>
     public void HandOver()
     {
-        if (_reading is null && (_framesToReady < 0 || _framesToReady-- > 0)) return;
+        if (_reading is null)
+        {
+            if (_framesToReady < 0) return;
+            if (_framesToReady > 0)
+            {
+                _framesToReady--;
+                return;
+            }
+        }
         long start = BeginWork();
         try
         {
@@ -181,7 +189,6 @@ public sealed class StageCapture : IStageCapture, IDisposable
         {
             case 0:
                 EnsureTarget(width, height);
-                _framesToReady = 0;
                 return;
             case 1:
             {

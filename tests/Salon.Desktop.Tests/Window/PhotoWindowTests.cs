@@ -2,21 +2,30 @@ using Salon.Engine.Photos;
 
 namespace Salon.Desktop.Tests.Window;
 
-/// <summary>The photo in the real window: read back a strip a frame, it is the picture the framework's own read gives.</summary>
+/// <summary>
+/// The photo in the real window: read back a strip a frame, it is the picture the framework's own read gives,
+/// and what its first press needs was got ready in the frames before.
+/// </summary>
 public class PhotoWindowTests
 {
     private static string Scenario(string name) => Path.Combine(AppContext.BaseDirectory, "Fixtures", "scenarios", name);
 
-    private static Picture TakePhoto(string pictures, bool wholeRead)
+    /// <summary>The photo, and each frame's capture time and bytes allocated.</summary>
+    private static (Picture Photo, (double Work, long Allocated)[] Frames) TakePhoto(string pictures, bool wholeRead)
     {
-        var environment = new Dictionary<string, string> { ["XDG_PICTURES_DIR"] = pictures };
+        string frames = Path.Combine(pictures, "frames.txt");
+        Directory.CreateDirectory(pictures);
+        var environment = new Dictionary<string, string> { ["XDG_PICTURES_DIR"] = pictures, ["SALON_FRAME_TIMES"] = frames };
         if (wholeRead) environment["SALON_PHOTO_WHOLE_READ"] = "1";
         var r = WindowRunner.Run(Path.Combine(pictures, "none.png"), environment, "--scenario", Scenario("photo-level3.yaml"),
-            "--mute", "--size", "1280x720");
+            "--mute", "--size", "1280x720", "--frame-report");
         Assert.True(r.ExitCode == 0, r.Output + r.Errors);
         Assert.DoesNotContain("photo not", r.Errors);
         string photo = Assert.Single(new PhotoFolder(Path.Combine(pictures, "Salon")).List());
-        return PhotoFolder.Load(photo);
+        var perFrame = File.ReadAllLines(frames).Select(l => l.Split(' '))
+            .Select(f => (double.Parse(f[2], System.Globalization.CultureInfo.InvariantCulture), long.Parse(f[3], System.Globalization.CultureInfo.InvariantCulture)))
+            .ToArray();
+        return (PhotoFolder.Load(photo), perFrame);
     }
 
     [WindowFact]
@@ -25,8 +34,8 @@ public class PhotoWindowTests
         string folder = Path.Combine(Path.GetTempPath(), "salon-photos-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var strips = TakePhoto(Path.Combine(folder, "strips"), wholeRead: false);
-            var whole = TakePhoto(Path.Combine(folder, "whole"), wholeRead: true);
+            var (strips, frames) = TakePhoto(Path.Combine(folder, "strips"), wholeRead: false);
+            var (whole, _) = TakePhoto(Path.Combine(folder, "whole"), wholeRead: true);
             Assert.Equal((1280, 720), (strips.Width, strips.Height));
             // A drawn stage, not an empty picture: many colours, top and bottom rows alike.
             var colours = new HashSet<int>();
@@ -36,6 +45,15 @@ public class PhotoWindowTests
             int firstDifference = strips.Rgba.AsSpan().CommonPrefixLength(whole.Rgba);
             Assert.True(firstDifference == strips.Rgba.Length,
                 $"the photos differ from row {firstDifference / 4 / strips.Width}, column {firstDifference / 4 % strips.Width}");
+
+            // The capture's frames: four getting ready one after another, later the press, then a strip in each of
+            // the next four. The pixel buffer (3.5 MiB) is made while getting ready, not on the press.
+            int[] working = frames.Select((f, i) => (f, i)).Where(p => p.f.Work > 0).Select(p => p.i).ToArray();
+            Assert.True(working.Length == 9, $"the capture worked in frames {string.Join(", ", working)}");
+            Assert.Equal(Enumerable.Range(working[0], 4), working[..4]);
+            Assert.True(working[4] > working[3] + 1, $"the press came in frame {working[4]}, right after getting ready");
+            Assert.Equal(Enumerable.Range(working[4], 5), working[4..]);
+            Assert.True(frames[working[4]].Allocated < 1 << 20, $"the press allocated {frames[working[4]].Allocated} bytes");
         }
         finally
         {
