@@ -20,7 +20,9 @@ public sealed class FrameRenderer : IDisposable
     public FrameRenderer(GraphicsDevice device, SpriteTextures textures)
     {
         _device = device;
-        _batch = new SpriteBatch(device);
+        // Room for the busiest frame from the start (the celebration's confetti is some 700 sprites in one
+        // batch): a batch that grows mid-play allocates in that frame.
+        _batch = new SpriteBatch(device, 2048);
         _textures = textures;
         _world = new WorldRenderer(device, _batch, textures);
         _ui = new UiRenderer(device, _batch, textures);

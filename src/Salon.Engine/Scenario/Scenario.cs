@@ -13,7 +13,7 @@ namespace Salon.Engine.Scenario;
 /// </summary>
 public sealed class Scenario
 {
-    private static readonly string[] TopKeys = { "start", "prefs", "seed", "steps" };
+    private static readonly string[] TopKeys = { "start", "prefs", "seed", "trace", "steps" };
     private static readonly string[] StepKeys = { "wait", "frames", "click", "press", "move", "sweep", "release", "key", "expect", "screenshot" };
     private static readonly string[] ExpectSubjects = { "scene", "active", "inactive", "field", "position", "local", "pref", "trace", "no-trace" };
     private static readonly string[] ExpectModifiers = { "is", "tol", "count" };
@@ -29,6 +29,12 @@ public sealed class Scenario
     public string? StartScene { get; private set; }
 
     public ulong Seed { get; private set; } = 1;
+
+    /// <summary>
+    /// The trace is on (the default). A run that measures the game as it plays (the frame report) turns it
+    /// off, as play has it: its lines cost memory every frame. Such a scenario expects no trace lines.
+    /// </summary>
+    public bool Traces { get; private set; } = true;
 
     public IReadOnlyDictionary<string, int> Prefs => _prefs;
 
@@ -80,13 +86,13 @@ public sealed class Scenario
 
     /// <summary>
     /// World settings for a run of this scenario: its seed, its preferences written into
-    /// <paramref name="store"/> (a fresh store in memory when null), and the trace on.
+    /// <paramref name="store"/> (a fresh store in memory when null), and the trace on unless it says no.
     /// </summary>
     public WorldOptions CreateWorldOptions(ISceneSource scenes, PreferenceStore? store = null, TextWriter? log = null)
     {
         store ??= new PreferenceStore();
         foreach (var (key, value) in _prefs) store.SetInt(key, value);
-        return new WorldOptions { Seed = Seed, Prefs = store, Scenes = scenes, TraceEnabled = true, LogWriter = log };
+        return new WorldOptions { Seed = Seed, Prefs = store, Scenes = scenes, TraceEnabled = Traces, LogWriter = log };
     }
 
     private ScenarioFileException Fail(YamlNode at, string problem) =>
@@ -98,10 +104,16 @@ public sealed class Scenario
     private void Read(YamlNode root)
     {
         if (root is not YamlMappingNode map) throw Fail(root, "expected a scenario: a mapping with start, prefs, seed and steps");
+        YamlNode? traceOff = null;
         foreach (var (k, v) in map.Children)
         {
             switch (Key(k))
             {
+                case "trace":
+                    if (!YamlFile.TryBool(v, out bool traces)) throw Fail(v, $"trace: expected true or false, found {YamlFile.Describe(v)}");
+                    Traces = traces;
+                    traceOff = traces ? null : v;
+                    break;
                 case "start":
                     StartScene = Text(v, "start: expected a scene name");
                     break;
@@ -123,6 +135,8 @@ public sealed class Scenario
                     throw Fail(k, $"unknown key '{other}' in a scenario{NameSuggestion.Hint(other, TopKeys)}");
             }
         }
+        if (traceOff is not null && _steps.FirstOrDefault(st => st.Kind == StepKind.Expect && st.Expect is ExpectKind.Trace or ExpectKind.NoTrace) is { } expects)
+            throw Fail(traceOff, $"trace: false leaves the trace off, but step {expects.Number} (line {expects.Line}) expects its lines");
     }
 
     private void ReadPrefs(YamlNode v)

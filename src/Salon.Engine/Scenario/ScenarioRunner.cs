@@ -37,7 +37,7 @@ public sealed class ScenarioRunner
     public ScenarioResult Run(Scenario scenario, IScenarioHost host)
     {
         _host = host;
-        World.Trace.Enabled = true;
+        World.Trace.Enabled = scenario.Traces;
         _pointer = World.Input.ScreenSize / 2f;
         _held = false;
         var failures = new List<string>();

@@ -76,6 +76,8 @@ public class ScenarioRunnerTests
     [InlineData("prefs: {a: 1, a: 2}\n", "test.yaml:1:15: malformed YAML: Duplicate key a")]
     [InlineData("steps: &s [*s]\n", "test.yaml:1:12: the alias *s is inside its own anchor &s: it would repeat forever")]
     [InlineData("start: drag\nstep: []\n", "test.yaml:2:1: unknown key 'step' in a scenario (did you mean 'steps'?)")]
+    [InlineData("trace: no\n", "test.yaml:1:8: trace: expected true or false, found 'no'")]
+    [InlineData("trace: false\nsteps:\n  - wait: 1\n  - expect: {no-trace: error}\n", "test.yaml:1:8: trace: false leaves the trace off, but step 2 (line 4) expects its lines")]
     public void A_scenario_file_is_checked_before_anything_runs(string yaml, string message)
     {
         var e = Assert.Throws<ScenarioFileException>(() => Salon.Engine.Scenario.Scenario.Parse(yaml, "test.yaml"));
@@ -131,6 +133,24 @@ public class ScenarioRunnerTests
         Assert.Equal(0, world.ExitCode);
         Assert.Equal(3, world.Time.Frame); // the start scene's frame and the click's two
         Assert.Contains("step 2: the game quit with code 0", output);
+    }
+
+    // A run that measures the game's frames leaves the trace off, as play does: its lines are what a frame would allocate.
+    [Fact]
+    public void A_scenario_with_the_trace_off_plays_and_traces_nothing()
+    {
+        var (result, output, world) = Run("""
+            trace: false
+            steps:
+              - press: shampoo
+              - move: head
+              - wait: 0.4
+              - expect: {field: "shampoo#TriggerCounter.stays", is: 20}
+              - release
+            """);
+        Assert.True(result.Passed, output);
+        Assert.False(world.Trace.Enabled);
+        Assert.Empty(world.Trace.Lines);
     }
 
     [Fact]
