@@ -32,7 +32,8 @@ public sealed class FrameRenderer : IDisposable
     public void Draw(World world, ViewLayout view, int targetWidth, int targetHeight)
     {
         // Pictures shown for the first time go up before the first draw of the frame, never between two.
-        _world.Prefetch(world);
+        var size = new Vector2(view.Width, view.Height);
+        _world.Prefetch(world, size);
         _ui.Prefetch(world);
         // Once, on the second frame (the first waits for nothing more than it must).
         if (_framesDrawn++ == 1) PipelineWarmUp.Run(_device, _batch, _textures.White, targetWidth, targetHeight);
@@ -40,7 +41,6 @@ public sealed class FrameRenderer : IDisposable
         _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Black, 1f, 0);
         _device.Viewport = new Viewport(view.X, view.Y, view.Width, view.Height);
 
-        var size = new Vector2(view.Width, view.Height);
         _world.Draw(world, size);
         _ui.Draw(world, size);
     }

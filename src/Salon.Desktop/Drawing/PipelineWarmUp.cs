@@ -26,6 +26,7 @@ internal static class PipelineWarmUp
             Projection = Microsoft.Xna.Framework.Matrix.CreateOrthographicOffCenter(0, Math.Max(1, width), Math.Max(1, height), 0, 0, 1),
         };
         Draw(batch, white, pixel, BlendState.Opaque, DepthStencilState.None, null);
+        Draw(batch, white, pixel, BlendState.Opaque, DepthStencilState.None, null, SamplerState.PointClamp);
         Draw(batch, white, pixel, StencilStates.NoColour, StencilStates.WriteMask, mask);
         Draw(batch, white, pixel, BlendState.AlphaBlend, StencilStates.InsideMask, null);
         Draw(batch, white, pixel, BlendState.AlphaBlend, StencilStates.OutsideMask, null);
@@ -35,9 +36,10 @@ internal static class PipelineWarmUp
         radial.Draw(white, System.Numerics.Vector2.Zero, System.Numerics.Vector2.One, 0.6f, XnaColor.White);
     }
 
-    private static void Draw(SpriteBatch batch, AtlasRegion white, XnaRect at, BlendState blend, DepthStencilState stencil, Effect? effect)
+    private static void Draw(SpriteBatch batch, AtlasRegion white, XnaRect at, BlendState blend, DepthStencilState stencil, Effect? effect,
+        SamplerState? sampler = null)
     {
-        batch.Begin(SpriteSortMode.Deferred, blend, SamplerState.LinearClamp, stencil, RasterizerState.CullNone, effect);
+        batch.Begin(SpriteSortMode.Deferred, blend, sampler ?? SamplerState.LinearClamp, stencil, RasterizerState.CullNone, effect);
         batch.Draw(white.Texture, at, white.Source, XnaColor.White);
         batch.End();
     }

@@ -58,10 +58,11 @@ internal sealed class WorldRenderer
     /// so one shown for the first time goes up while nothing waits to be drawn (an upload between draws makes
     /// software GL finish what was drawn so far first). The next whole-world <see cref="Draw"/> uses these items.
     /// </summary>
-    public void Prefetch(World world)
+    public void Prefetch(World world, Vector2 viewSize)
     {
         _prefetched = false;
-        if (world.MainCamera is null) return;
+        if (world.MainCamera is not { } camera) return;
+        SetCamera(camera, viewSize);
         Collect(world.Roots);
         for (int i = 0; i < _masks.Count; i++) _textures.Get(_masks[i].sprite!);
         for (int i = 0; i < _itemCount; i++)
@@ -72,7 +73,27 @@ internal sealed class WorldRenderer
             }
             else if (_items[i].Source is ParticleEmitter { sprite: { } particle }) _textures.Get(particle);
         }
+        if (CoveringItem(viewSize) is int cover and >= 0 && _items[cover].Source is SpriteRenderer { flipX: false, flipY: false } coverSprite)
+        {
+            var (w, h) = CoverSize(coverSprite);
+            _textures.AtDrawnSize(coverSprite.sprite!, (int)MathF.Round(w), (int)MathF.Round(h));
+        }
         _prefetched = true;
+    }
+
+    private void SetCamera(Camera camera, Vector2 viewSize)
+    {
+        _ppu = viewSize.Y / (2f * MathF.Max(0.0001f, camera.orthographicSize));
+        _viewCentre = viewSize / 2f;
+        var cp = camera.Transform.Position;
+        _cameraPosition = new Vector2(cp.X, cp.Y);
+    }
+
+    /// <summary>The pixels on screen a covering sprite spans.</summary>
+    private (float W, float H) CoverSize(SpriteRenderer sr)
+    {
+        var m = sr.Transform.LocalToWorld;
+        return (m.M11 * _ppu * sr.sprite!.Size.X, m.M22 * _ppu * sr.sprite.Size.Y);
     }
 
     /// <param name="only">Draws just these objects and what is under them (a photo of the stage); null: the whole world.</param>
@@ -86,10 +107,7 @@ internal sealed class WorldRenderer
             _ppu = 0f;
             return;
         }
-        _ppu = viewSize.Y / (2f * MathF.Max(0.0001f, camera.orthographicSize));
-        _viewCentre = viewSize / 2f;
-        var cp = camera.Transform.Position;
-        _cameraPosition = new Vector2(cp.X, cp.Y);
+        SetCamera(camera, viewSize);
 
         if (!collected) Collect(only ?? world.Roots);
 
@@ -164,7 +182,7 @@ internal sealed class WorldRenderer
         var m = sr.Transform.LocalToWorld;
         var region = _textures.Get(sprite)!.Value;
         var sampler = SamplerState.LinearClamp;
-        float w = m.M11 * _ppu * sprite.Size.X, h = m.M22 * _ppu * sprite.Size.Y;
+        var (w, h) = CoverSize(sr);
         if (!sr.flipX && !sr.flipY && _textures.AtDrawnSize(sprite, (int)MathF.Round(w), (int)MathF.Round(h)) is { Opaque: true } exact
             && exact.Source.Width == exact.FullWidth && exact.Source.Height == exact.FullHeight)
         {
