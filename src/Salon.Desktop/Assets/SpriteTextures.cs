@@ -35,12 +35,16 @@ public sealed class SpriteTextures : IDisposable
     private AtlasRegion _white;
     private readonly RuntimePictures _runtime;
     private Prepared? _staged;
+    /// <summary>Pages kept between scenes: a level's worth (64 MiB).</summary>
+    private const int SparePagesKept = 4;
+
+    private readonly PagePool _spares = new(TextureAtlas.DefaultPageSize, SparePagesKept);
 
     public SpriteTextures(GraphicsDevice device, ContentFolder content, RasterCache cache, Log log)
     {
         _device = device;
         _source = new PictureSource(content, cache);
-        _atlas = new TextureAtlas(device);
+        _atlas = new TextureAtlas(device, pool: _spares);
         _log = log;
         _writer = new CacheWriter(_source);
         _runtime = new RuntimePictures(device);
@@ -58,7 +62,13 @@ public sealed class SpriteTextures : IDisposable
     public int TextureCount => _atlas.TextureCount;
 
     /// <summary>Graphics memory of the pictures in use, and of those going up for the next scene.</summary>
-    public long TextureBytes => _atlas.Bytes + (_staged?.Staging?.Bytes ?? 0);
+    public long TextureBytes => _atlas.Bytes + (_staged?.Staging?.Bytes ?? 0) + _spares.Bytes;
+
+    /// <summary>Pages the last scene let go, kept for the next scene change.</summary>
+    public int SparePages => _spares.Count;
+
+    /// <summary>Frees the pages kept for the next scene change (call once a scene has been shown for a while).</summary>
+    public void ReleaseSparePages() => _spares.Release();
 
     public TextureAtlas Atlas => _atlas;
 
@@ -235,7 +245,7 @@ public sealed class SpriteTextures : IDisposable
         bool first = true, unbounded = limit == long.MaxValue;
         if (p.Staging is null)
         {
-            p.Staging = new TextureAtlas(_device);
+            p.Staging = new TextureAtlas(_device, pool: _spares);
             p.White = WhiteIn(p.Staging); // opens the first page
             _staged = p;
             first = false;
@@ -430,6 +440,7 @@ public sealed class SpriteTextures : IDisposable
         foreach (int i in order)
             if (errors[i] is { } e) Report(keys[i].Path, e);
         _atlas.ReleaseUnused();
+        _spares.Release(); // a load at once needs none kept
         Resolve(sprites);
         long end = System.Diagnostics.Stopwatch.GetTimestamp();
         _log.Info(FormattableString.Invariant(
@@ -513,6 +524,7 @@ public sealed class SpriteTextures : IDisposable
         _writer.Finish(TimeSpan.FromSeconds(30));
         _staged?.Dispose();
         _atlas.Dispose();
+        _spares.Release();
         _runtime.Dispose();
     }
 
