@@ -55,13 +55,23 @@ public class BackgroundSceneSourceTests
         return (source, prepared, finished);
     }
 
+    /// <summary>Frames until the work on other threads got far enough; a loaded machine may take its time.</summary>
     private static void StepUntil(HeadlessHost host, Func<bool> done)
     {
-        for (int i = 0; i < 1000 && !done(); i++)
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        while (!done() && DateTime.UtcNow < deadline)
         {
             Thread.Sleep(2);
             host.Step();
         }
+        Assert.True(done(), "the worker did not get there within a minute");
+    }
+
+    private static void WaitUntil(Func<bool> done)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        while (!done() && DateTime.UtcNow < deadline) Thread.Sleep(2);
+        Assert.True(done(), "the worker did not get there within a minute");
     }
 
     [Fact]
@@ -91,8 +101,7 @@ public class BackgroundSceneSourceTests
         Assert.NotNull(world.Find("level1"));
         Assert.Null(world.Find("menu"));
         Assert.Equal(new[] { "menu:at once", "level1:level1+kept-for-level1" }, finished);
-        for (int i = 0; i < 500 && !prepared.Any(p => p.Scene == "slow+kept-for-slow" && p.Disposed); i++) Thread.Sleep(2);
-        Assert.Contains(prepared, p => p.Scene == "slow+kept-for-slow" && p.Disposed);
+        WaitUntil(() => { lock (prepared) return prepared.Any(p => p.Scene == "slow+kept-for-slow" && p.Disposed); });
         Assert.DoesNotContain(prepared, p => p.Scene == "level1+kept-for-level1" && p.Disposed);
     }
 
@@ -107,7 +116,7 @@ public class BackgroundSceneSourceTests
         int game = Environment.CurrentManagedThreadId;
 
         world.Scenes.LoadScene("level1");
-        StepUntil(host, () => prepared.Count == 1 && prepared[0].StepThreads.Count > 0);
+        StepUntil(host, () => { lock (prepared) return prepared.Count == 1 && prepared[0].StepThreads.Count > 0; });
         var level1 = prepared[0];
         // One step a frame; the old scene stays until the last.
         host.Step(2);
@@ -120,7 +129,8 @@ public class BackgroundSceneSourceTests
         Assert.True(level1.Disposed);
         Assert.Equal(game, level1.DisposedOn);
         StepUntil(host, () => world.Scenes.ActiveSceneName == "level2");
-        var level2 = prepared.Single(p => p.Scene.StartsWith("level2", StringComparison.Ordinal));
+        Ready level2;
+        lock (prepared) level2 = prepared.Single(p => p.Scene.StartsWith("level2", StringComparison.Ordinal));
         Assert.Equal(4, level2.StepThreads.Count);
         Assert.All(level1.StepThreads.Concat(level2.StepThreads), id => Assert.Equal(game, id));
         Assert.Equal(new[] { "menu:at once", "level2:level2+kept-for-level2" }, finished);
