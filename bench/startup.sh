@@ -2,7 +2,10 @@
 # Start-up against an empty MonoGame window, both under the same Xvfb in the same run, in pairs:
 # time from process start to the first frame that shows the first scene complete, and peak memory.
 # The game's first run fills the picture cache; the figures are from later (warm) starts.
-# Usage: bench/startup.sh [pairs]   (default 15)
+# Usage: bench/startup.sh [pairs] [package|dev]   (default 15 pairs, package)
+#   package: what players run: both programs published for linux-x64 as tools/publish.sh builds the game
+#            (self-contained, compiled ahead), each run as its own executable.
+#   dev:     what `dotnet run` gives a developer: both built with `dotnet build -c Release`, run by `dotnet`.
 # Goals: median first frame at most 1.3x the empty window's; peak memory at most the empty window's + 120 MiB.
 # Exits 1 when a goal is missed.
 set -euo pipefail
@@ -12,13 +15,26 @@ if [ -z "${SALON_BENCH_XVFB:-}" ]; then
   SALON_BENCH_XVFB=1 exec xvfb-run -a -s "-screen 0 1920x1080x24" "$0" "$@"
 fi
 runs=${1:-15}
+build=${2:-package}
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
-dotnet build -c Release -v q --nologo src/Salon.Desktop >/dev/null
-dotnet build -c Release -v q --nologo bench/EmptyWindow >/dev/null
-game=src/Salon.Desktop/bin/Release/net10.0/Salon.dll
-empty=bench/EmptyWindow/bin/Release/net10.0/EmptyWindow.dll
+case "$build" in
+  package)
+    dotnet publish src/Salon.Desktop/Salon.Desktop.csproj -c Release -r linux-x64 -o "$work/game" -nologo -v q >/dev/null
+    dotnet publish bench/EmptyWindow/EmptyWindow.csproj -c Release -r linux-x64 -o "$work/empty" -nologo -v q >/dev/null
+    game=("$work/game/Salon")
+    empty=("$work/empty/EmptyWindow")
+    ;;
+  dev)
+    dotnet build -c Release -v q --nologo src/Salon.Desktop >/dev/null
+    dotnet build -c Release -v q --nologo bench/EmptyWindow >/dev/null
+    game=(dotnet src/Salon.Desktop/bin/Release/net10.0/Salon.dll)
+    empty=(dotnet bench/EmptyWindow/bin/Release/net10.0/EmptyWindow.dll)
+    ;;
+  *) echo "usage: bench/startup.sh [pairs] [package|dev]" >&2; exit 2 ;;
+esac
+echo "build measured: $build"
 export XDG_CACHE_HOME="$work/cache" SALON_STARTUP_REPORT=1 ALSOFT_DRIVERS=null
 
 # time: seconds to the first frame, as each program prints it; memory: peak resident set in kB.
@@ -26,21 +42,31 @@ measure() {
   /usr/bin/time -f "peak_kb %M" -o "$work/time" "$@" >"$work/out" 2>"$work/err" || true
   local t; t=$(grep -Eo 'first (scene )?frame: [0-9.]+' "$work/out" | grep -Eo '[0-9.]+$' | head -1)
   local m; m=$(grep -Eo 'peak_kb [0-9]+' "$work/time" | grep -Eo '[0-9]+')
+  grep -Eo '^timeline:.*' "$work/out" >>"$work/timelines" || true
   echo "${t:-NaN} ${m:-0}"
 }
 
 # Cold start once so the picture cache is filled, as after a first play.
-dotnet "$game" --mute --frames 2 --prefs "$work/prefs.json" >/dev/null 2>&1 || true
+"${game[@]}" --mute --frames 2 --prefs "$work/prefs.json" >/dev/null 2>&1 || true
 for i in $(seq "$runs"); do
   # The order within a pair alternates, so neither side always runs on a machine just woken by the other.
   if [ $((i % 2)) -eq 0 ]; then
-    echo "game $(measure dotnet "$game" --frames 30 --prefs "$work/prefs.json")"
-    echo "empty $(measure dotnet "$empty" 30)"
+    echo "game $(measure "${game[@]}" --frames 30 --prefs "$work/prefs.json")"
+    echo "empty $(measure "${empty[@]}" 30)"
   else
-    echo "empty $(measure dotnet "$empty" 30)"
-    echo "game $(measure dotnet "$game" --frames 30 --prefs "$work/prefs.json")"
+    echo "empty $(measure "${empty[@]}" 30)"
+    echo "game $(measure "${game[@]}" --frames 30 --prefs "$work/prefs.json")"
   fi
 done | tee "$work/results"
+
+# Where the game's start goes: the median of each moment it marks, in seconds from process start.
+awk '{ for (i = 2; i <= NF; i++) { split($i, kv, "="); if (!(kv[1] in seen)) { seen[kv[1]] = 1; order[++n] = kv[1] } v[kv[1], ++c[kv[1]]] = kv[2] } }
+  END { line = "game timeline (medians):"
+        for (k = 1; k <= n; k++) { key = order[k]; m = c[key]; if (key == "gcs") continue
+          for (i = 1; i <= m; i++) a[i] = v[key, i] + 0
+          for (i = 1; i <= m; i++) for (j = i + 1; j <= m; j++) if (a[j] < a[i]) { t = a[i]; a[i] = a[j]; a[j] = t }
+          line = line sprintf(" %s=%.3f", key, m % 2 ? a[(m + 1) / 2] : (a[m / 2] + a[m / 2 + 1]) / 2) }
+        print line }' "$work/timelines"
 
 median() { sort -g | awk '{ v[NR]=$1 } END { print (NR%2 ? v[(NR+1)/2] : (v[NR/2]+v[NR/2+1])/2) }'; }
 gt=$(awk '$1=="game" {print $2}' "$work/results" | median)

@@ -7,6 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupTimeline.Mark("main");
         NativeHeap.LimitArenas();
         if (HeadlessCommand.IsRequested(args)) return HeadlessCommand.Run(args, Console.Out, Console.Error);
         var options = CommandLineParser.Parse(args, out string? error);

@@ -40,10 +40,10 @@ public sealed class SpriteTextures : IDisposable
 
     private readonly PagePool _spares = new(TextureAtlas.DefaultPageSize, SparePagesKept);
 
-    public SpriteTextures(GraphicsDevice device, ContentFolder content, RasterCache cache, Log log)
+    public SpriteTextures(GraphicsDevice device, PictureSource source, Log log)
     {
         _device = device;
-        _source = new PictureSource(content, cache);
+        _source = source;
         _atlas = new TextureAtlas(device, pool: _spares);
         _log = log;
         _writer = new CacheWriter(_source);
@@ -81,6 +81,7 @@ public sealed class SpriteTextures : IDisposable
         float scale = PictureSource.ScaleFor(pixelsPerWorldUnit);
         if (scale == Scale) return;
         Scale = scale;
+        if (_regions.Count == 0 && _heldSprites.Count == 0) return;
         var shown = new HashSet<Sprite>(_regions.Keys, ReferenceEqualityComparer.Instance);
         var all = new List<Sprite>(shown);
         all.AddRange(_heldSprites);
@@ -89,7 +90,18 @@ public sealed class SpriteTextures : IDisposable
 
     /// <summary>Makes these the sprites in use, in place of the last scene's; one that cannot be read is logged once and left out.</summary>
     /// <param name="shown">The sprites put up now; the others wait, compressed, until drawn. Null: all of them.</param>
-    public void LoadScene(IEnumerable<Sprite> sprites, IReadOnlySet<Sprite>? shown = null) => Load(new List<Sprite>(sprites), shown);
+    /// <param name="ahead">Pictures got ready ahead: put up when they are these sprites' at today's scale, else let go.</param>
+    public void LoadScene(IEnumerable<Sprite> sprites, IReadOnlySet<Sprite>? shown = null, Prepared? ahead = null)
+    {
+        var list = new List<Sprite>(sprites);
+        if (ahead is not null && ahead.Scale == Scale && ahead.Staging is null && ahead.Covers(list, KeyOf))
+        {
+            PutUp(ahead, list);
+            return;
+        }
+        ahead?.Dispose();
+        Load(list, shown);
+    }
 
     /// <summary>Pictures waiting, compressed, to be drawn for the first time.</summary>
     public int HeldCount => _held.Count;
@@ -182,21 +194,24 @@ public sealed class SpriteTextures : IDisposable
     /// <see cref="Stage"/> and <see cref="Apply"/>. Safe to call on any thread while the game draws with the pictures it has.
     /// </summary>
     /// <param name="shown">The sprites to put up at <see cref="Apply"/>; the others are only looked up. Null: all of them.</param>
-    public Prepared Prepare(IEnumerable<Sprite> sprites, IReadOnlySet<Sprite>? shown = null)
+    public Prepared Prepare(IEnumerable<Sprite> sprites, IReadOnlySet<Sprite>? shown = null) =>
+        // Few threads: the scene on screen goes on drawing meanwhile.
+        Prepare(_source, sprites, shown, Scale, Math.Max(1, Environment.ProcessorCount / 4));
+
+    /// <summary>Pictures got ready at a given scale from a source on up to <paramref name="threads"/> threads, with no device needed yet.</summary>
+    public static Prepared Prepare(PictureSource source, IEnumerable<Sprite> sprites, IReadOnlySet<Sprite>? shown, float scale, int threads)
     {
-        float scale = Scale;
         var list = new List<Sprite>(sprites);
         var (keys, eager) = KeysOf(list, shown, scale);
         var p = new Prepared(scale, list, shown, keys);
-        // Few threads: the scene on screen goes on drawing meanwhile.
-        Parallel.For(0, keys.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 4) }, i =>
+        Parallel.For(0, keys.Count, new ParallelOptions { MaxDegreeOfParallelism = threads }, i =>
         {
             p.Refused[i] = new List<string>();
             try
             {
-                var found = _source.Find(keys[i].Path, keys[i].W, keys[i].H, p.Refused[i]);
+                var found = source.Find(keys[i].Path, keys[i].W, keys[i].H, p.Refused[i]);
                 p.Hashes[i] = found.Hash;
-                if (eager[i] || found.Drawn is not null) p.Pictures[i] = _source.Pixels(found, p.Refused[i], out p.Drawn[i]);
+                if (eager[i] || found.Drawn is not null) p.Pictures[i] = source.Pixels(found, p.Refused[i], out p.Drawn[i]);
                 else p.Held[i] = found;
             }
             catch (AssetLoadException e) { p.Errors[i] = e; }
@@ -311,6 +326,33 @@ public sealed class SpriteTextures : IDisposable
             $"pictures: {p.Keys.Count} at scale {Scale:0.###} ({_held.Count} held until shown), got ready ahead, uploaded in {Ms(p.UploadTicks):0} ms over {framesBefore} frames before the change; {_atlas.PagesInUse} pages {_atlas.Fill:P0} full"));
     }
 
+    /// <summary>
+    /// Prepared pictures none of which went up yet put in the atlas in use, in place of the last scene's, tallest
+    /// first, and these sprites given their places: no new page is opened where the atlas has room.
+    /// </summary>
+    private void PutUp(Prepared p, List<Sprite> sprites)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        Clear();
+        foreach (int i in p.Order)
+        {
+            var picture = p.Pictures[i]!;
+            p.Pictures[i] = null;
+            _byFile[p.Keys[i]] = _atlas.Add(picture);
+            Keep(p.Keys[i].Path, p.Hashes[i], picture, p.Drawn[i], p.Refused[i]);
+        }
+        for (int i = 0; i < p.Keys.Count; i++)
+        {
+            if (p.Held[i] is { } held) _held[p.Keys[i]] = held;
+            else if (!_byFile.ContainsKey(p.Keys[i])) Report(p.Keys[i].Path, p.Errors[i]);
+        }
+        _atlas.ReleaseUnused();
+        _spares.Release(); // a load at once needs none kept
+        Resolve(sprites);
+        _log.Info(FormattableString.Invariant(
+            $"pictures: {p.Keys.Count} at scale {Scale:0.###} ({_held.Count} held until shown), got ready ahead, uploaded in {Ms(System.Diagnostics.Stopwatch.GetTimestamp() - start):0} ms; {_atlas.PagesInUse} pages {_atlas.Fill:P0} full"));
+    }
+
     /// <summary>Pictures got ready for a scene; disposing lets go of any not in use yet, and of the pages they went up to.</summary>
     public sealed class Prepared : IDisposable
     {
@@ -353,6 +395,15 @@ public sealed class SpriteTextures : IDisposable
         internal long UploadTicks { get; set; }
 
         internal bool IsStaged => Staging is not null && Next == Order.Count;
+
+        /// <summary>True when every one of these sprites' pictures is among these.</summary>
+        internal bool Covers(List<Sprite> sprites, Func<Sprite, (string Path, int W, int H)> keyOf)
+        {
+            var have = new HashSet<(string, int, int)>(Keys);
+            foreach (var s in sprites)
+                if (!have.Contains(keyOf(s))) return false;
+            return true;
+        }
 
         /// <summary>On the game thread once anything went up (its pages are textures).</summary>
         public void Dispose()

@@ -1,4 +1,5 @@
 using Salon.Desktop.Assets;
+using Salon.Desktop.Audio;
 using Salon.Desktop.CommandLine;
 using Salon.Desktop.Scenarios;
 using Salon.Desktop.Scenes;
@@ -44,9 +45,14 @@ public static class DesktopRun
         // The content's scenes first; the code-built check scenes answer to their own names.
         var scenes = new CombinedSceneSource(library, new FixtureScenes());
         var ads = new HouseAdSettings();
-        var warmUp = WarmUp(library, scenario is null ? options.Scene ?? GameInfo.FirstScene : null);
+        // The window is expected at the size asked for; a full screen of another size loads its pictures afresh.
+        var view = ViewLayout.Fit(options.Width, options.Height);
+        var startup = StartupLoad.Begin(library, scenario is null ? options.Scene ?? GameInfo.FirstScene : null,
+            new PictureSource(new ContentFolder(content.Root), new RasterCache(RasterCache.DefaultFolder(), RasterCache.ShippedFolder())),
+            PictureSource.ScaleFor(view.Height / 10f),
+            options.Mute ? null : new MonoGameAudioDevice(new ContentFolder(content.Root), new Log(Console.Error)));
 
-        using var game = new SalonGame(options, content.Root, scenes, ads, scenario, warmUp)
+        using var game = new SalonGame(options, startup, scenes, ads, scenario)
         {
             Walk = options.WalkRounds is int rounds ? new SceneWalk(library.SceneNames, rounds, WalkFramesPerScene, Console.Out) : null,
             // In play, the first start draws the other scenes' pictures on one thread while the first scene
@@ -54,6 +60,7 @@ public static class DesktopRun
             AfterFirstFrame = (width, height) => CacheFill.Run(new SceneLibrary(content, types), content.Root,
                 new RasterCache(RasterCache.DefaultFolder(), RasterCache.ShippedFolder()), width, height, TextWriter.Null, Console.Error, parallelism: 1),
         };
+        StartupTimeline.Mark("game-made");
         try
         {
             game.Run();
@@ -81,20 +88,6 @@ public static class DesktopRun
         }
         return scenario?.ExitCode ?? game.ExitCode;
     }
-
-    /// <summary>
-    /// Reads and builds the first scene once on another thread while the window opens, so the first frame
-    /// finds it parsed and the loader's code compiled. The objects built here are thrown away; the library is
-    /// not touched by anything else until the game waits for this.
-    /// </summary>
-    private static Task WarmUp(SceneLibrary library, string? firstScene) =>
-        firstScene is null || !library.Contains(firstScene)
-            ? Task.CompletedTask
-            : Task.Run(() =>
-            {
-                try { library.Build(firstScene); }
-                catch (Exception e) when (e is SceneDataException or AssetException) { /* the real load reports it */ }
-            });
 
     private static bool IsNoDisplay(Exception e) => e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException
         || e.Message.Contains("display", StringComparison.OrdinalIgnoreCase)

@@ -46,8 +46,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
     private readonly (int Id, SysVector2 Position)[] _touches = new (int, SysVector2)[16];
     private readonly FrameReport? _report;
     private readonly ISceneSource _scenes;
-    private readonly Task _warmUp;
-    private readonly string _contentRoot;
+    private readonly StartupLoad _startup;
     private readonly HouseAdSettings _ads;
     private readonly WindowScenarioHost? _scenario;
     private readonly HashSet<Sprite> _scanSprites = new(ReferenceEqualityComparer.Instance);
@@ -57,7 +56,6 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
 
     private World _world = null!;
     private TextWriter _log = Console.Error;
-    private ContentFolder _content = null!;
     private SpriteTextures _textures = null!;
     private FrameRenderer _renderer = null!;
     private MonoGameAudioDevice? _audio;
@@ -74,6 +72,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
     private int _framesToCollection;
     private int _framesToSpareRelease;
     private bool _firstFrameShown;
+    private bool _collectAfterFirstFrame;
     private bool _scenarioOver;
     private MonkeyHand? _monkey;
     private MonkeyTally? _tally;
@@ -92,12 +91,11 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
 
     /// <param name="ads">The advertising client's settings (its pictures come with the ad manager's scene data).</param>
     /// <param name="scenario">Plays this scenario instead of taking input from the player.</param>
-    public SalonGame(DesktopOptions options, string contentRoot, ISceneSource scenes, HouseAdSettings ads, WindowScenarioHost? scenario = null,
-        Task? warmUp = null)
+    /// <param name="startup">the pictures' source and the sound device, with what was got ready for the first frame</param>
+    public SalonGame(DesktopOptions options, StartupLoad startup, ISceneSource scenes, HouseAdSettings ads, WindowScenarioHost? scenario = null)
     {
-        _warmUp = warmUp ?? Task.CompletedTask;
+        _startup = startup;
         _options = options;
-        _contentRoot = contentRoot;
         _scenes = scenes;
         _ads = ads;
         _scenario = scenario;
@@ -139,6 +137,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        StartupTimeline.Mark("window");
         TextWriter log = Console.Error;
         if (_scenario is null && _options.MonkeySeconds is null && !MouseEvents.Start())
             log.WriteLine("[warn] input: the window library's events cannot be watched; a very quick tap may be missed, and a drag by a touch screen or pen may not move");
@@ -153,22 +152,18 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
                 () => (_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight));
         }
         _log = log;
-        _content = new ContentFolder(_contentRoot);
         _world = new World(_scenario is null ? PlayOptions(log) : ScenarioOptions(_scenario, log));
         if (_options.Trace) _world.Trace.EchoTo(Console.Out);
 
-        _textures = new SpriteTextures(GraphicsDevice, _content, new RasterCache(RasterCache.DefaultFolder(), RasterCache.ShippedFolder()), _world.Log);
+        _textures = new SpriteTextures(GraphicsDevice, _startup.Pictures, _world.Log);
         _renderer = new FrameRenderer(GraphicsDevice, _textures);
         _capture.Attach(GraphicsDevice, _textures);
         // A bench's photo figures: the card's share of the capture counted in the capture's own time.
         _capture.TimesWithCardFinished = _options.FrameReport && Environment.GetEnvironmentVariable("SALON_PHOTO_TIMING") == "1";
-        if (!_options.Mute)
-        {
-            _audio = new MonoGameAudioDevice(_content, _world.Log);
-            _world.Audio = _audio;
-        }
         _pointer.Warn = m => _world.Log.Warning(m);
-        _warmUp.Wait(); // the scene library is the game's from here on
+        _startup.Wait(); // the scene library and the sound device are the game's from here on
+        _audio = _startup.Audio;
+        if (_audio is not null) _world.Audio = _audio;
         // In play, the next scene is got ready on another thread while the old one plays; counted runs and
         // scenarios load it in the frame after the request, exactly as the headless host does.
         _world.Scenes.Source = NewSceneSource();
@@ -178,6 +173,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         _textures.FitView(_view.Height / 10f);
         // A missing first scene is logged by the scene manager; the window stays, empty, like any failed load.
         if (_scenario is null) _world.Scenes.LoadScene(_options.Scene ?? Salon.Game.GameInfo.FirstScene);
+        StartupTimeline.Mark("ready");
     }
 
     private WorldOptions PlayOptions(TextWriter log)
@@ -308,10 +304,12 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         // Sounds decode on another thread while the pictures go to the graphics card; nothing else
         // touches the audio device until both are done.
         var sounds = _audio is { } audio ? Task.Run(() => audio.Preload(_scanSounds)) : Task.CompletedTask;
-        _textures.LoadScene(_scanSprites, _scanShown);
+        _textures.LoadScene(_scanSprites, _scanShown, _startup.TakePictures());
         sounds.GetAwaiter().GetResult();
-        // A background collection frees the last scene while the new one plays, so memory stays flat.
-        CollectGarbage();
+        // A background collection frees the last scene while the new one plays, so memory stays flat; the
+        // first scene's waits until its first frame is on screen, so its pause does not hold that frame up.
+        if (_firstFrameShown) CollectGarbage();
+        else _collectAfterFirstFrame = true;
     }
 
     private void Quit(int code)
@@ -378,6 +376,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         if (_framesToCollection > 0 && --_framesToCollection == 0) CollectGarbage();
         if (_framesToSpareRelease > 0 && --_framesToSpareRelease == 0) _textures.ReleaseSparePages();
         _sceneChanged |= loading && !_world.Scenes.HasPendingLoad;
+        if (!_firstFrameShown && loading && !_world.Scenes.HasPendingLoad) StartupTimeline.Mark("scene-live");
         _waitingForScene |= _world.Scenes.HasPendingLoad;
         _framesRun++;
         if (_world.ExitCode is { } code && ExitCode == 0) ExitCode = code;
@@ -523,8 +522,10 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
                 thread.Start();
             }
             FirstFrameSeconds = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
-            if (_options.FrameReport || Environment.GetEnvironmentVariable("SALON_STARTUP_REPORT") == "1")
+            StartupTimeline.Mark("drawn");
+            if (_options.FrameReport || StartupTimeline.Enabled)
                 Console.Out.WriteLine(FormattableString.Invariant($"first scene frame: {FirstFrameSeconds:0.000} s after start ({_textures.RasterisedCount} pictures drawn, the rest from the cache)"));
+            if (StartupTimeline.Enabled) Console.Out.WriteLine(StartupTimeline.Line());
         }
 
         if (_options.Frames is int frames && _framesRun >= frames)
@@ -541,6 +542,11 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
     {
         long drawCalls = GraphicsDevice.Metrics.DrawCount;
         base.EndDraw();
+        if (_collectAfterFirstFrame && _firstFrameShown)
+        {
+            _collectAfterFirstFrame = false;
+            CollectGarbage();
+        }
         if (_report is null || _scenarioOver) return;
         _report.Presented(_updateTicks, _drawTicks, drawCalls, _sceneChanged, _waitingForScene, _textures.TextureBytes, _capture.TakeFrameWork());
         _sceneChanged = false;

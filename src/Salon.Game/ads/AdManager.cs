@@ -49,6 +49,9 @@ public sealed class AdManager : Component
     /// <summary>Shows the banner; any error, a missing banner included, is ignored.</summary>
     public void ShowBannerAd()
     {
+        // The menu may start before this manager's own start has made the banner; asked without one, the
+        // client would throw, and a first exception costs the menu's first frame several milliseconds.
+        if (bannerView is null) return;
         try
         {
             World.Ads.ShowBanner(bannerView);

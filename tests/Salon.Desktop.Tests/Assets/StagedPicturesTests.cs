@@ -31,7 +31,7 @@ public sealed class StagedPicturesTests : IDisposable
 
     private SpriteTextures Textures()
     {
-        var t = new SpriteTextures(null!, new ContentFolder(Path.Combine(_dir, "content")), new RasterCache(Path.Combine(_dir, "cache")), new Log(_log));
+        var t = new SpriteTextures(null!, new PictureSource(new ContentFolder(Path.Combine(_dir, "content")), new RasterCache(Path.Combine(_dir, "cache"))), new Log(_log));
         t.FitView(100f); // one pixel an art unit
         return t;
     }
