@@ -10,7 +10,7 @@ public class FirstFrameTests
     private static WindowRunner.Result FirstFrame(params string[] args)
     {
         string png = Path.Combine(Path.GetTempPath(), $"salon-{Guid.NewGuid():N}.png");
-        var r = WindowRunner.Run(png, args.Concat(new[] { "--mute", "--frames", "1", "--screenshot", png }).ToArray());
+        var r = WindowRunner.RunOnOwnScreen(png, args.Concat(new[] { "--mute", "--frames", "1", "--screenshot", png }).ToArray());
         File.Delete(png);
         return r;
     }

@@ -39,12 +39,18 @@ public static class WindowRunner
     /// <summary>Runs the game with these arguments (a fresh cache and preference file each time) and waits for it.</summary>
     public static Result Run(string picturePath, params string[] args) => Run(picturePath, null, args);
 
-    public static Result Run(string picturePath, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    public static Result Run(string picturePath, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        Run(picturePath, environment, ownScreen: false, args);
+
+    /// <summary>As <see cref="Run(string, string[])"/>, on a virtual screen of its own when xvfb-run is there: for a full-screen window, which would cover the other tests' windows.</summary>
+    public static Result RunOnOwnScreen(string picturePath, params string[] args) => Run(picturePath, null, ownScreen: true, args);
+
+    private static Result Run(string picturePath, IReadOnlyDictionary<string, string>? environment, bool ownScreen, string[] args)
     {
         string scratch = Path.Combine(Path.GetTempPath(), "salon-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(scratch);
         var start = new ProcessStartInfo { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        if (!HasDisplay && XvfbRun is { } xvfb)
+        if ((ownScreen || !HasDisplay) && XvfbRun is { } xvfb)
         {
             start.FileName = xvfb;
             foreach (var a in new[] { "-a", "-s", "-screen 0 1920x1080x24", "dotnet" }) start.ArgumentList.Add(a);
