@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Salon.Engine.Routines;
 using Salon.Engine.Scene;
 
 namespace Salon.Desktop.Hosting;
@@ -7,8 +8,8 @@ namespace Salon.Desktop.Hosting;
 /// <summary>
 /// Compiles the code of a scene's components on the thread that gets the scene ready, so the first frames
 /// of a scene seen for the first time do not wait for the compiler: every method of each component type
-/// not met before, and of the types nested in it (its routines and lambdas). A method that cannot be
-/// compiled ahead is left for its first call.
+/// not met before, and of the types nested in it (its routines and lambdas), and the calls its routines
+/// started by name go through. A method that cannot be compiled ahead is left for its first call.
 /// </summary>
 public static class ComponentCodeWarmUp
 {
@@ -23,6 +24,7 @@ public static class ComponentCodeWarmUp
             lock (Done)
                 if (!Done.Add(type)) continue;
             PrepareType(type);
+            RoutineRunner.PrepareRoutines(type);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Reflection;
 using Salon.Engine.Components;
 using Salon.Engine.Core;
 using Salon.Engine.Scene;
@@ -36,6 +37,19 @@ public sealed class RoutineRunner
         _running.Add(r);
         Step(r);
         return r;
+    }
+
+    /// <summary>
+    /// Finds and compiles, ahead, every routine of a component type that a start by name could ask for, so
+    /// the first start does not pay for it in a frame. Safe on any thread; the scene loader's worker calls it
+    /// for the components of a scene it gets ready.
+    /// </summary>
+    public static void PrepareRoutines(Type componentType)
+    {
+        for (var t = componentType; t is not null && t != typeof(Component); t = t.BaseType)
+            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (typeof(IEnumerator<Wait>).IsAssignableFrom(m.ReturnType) && m.GetParameters().Length <= 1)
+                    MethodCache.GetOrAdd((componentType, m.Name), static key => RoutineMethod.Find(key.Item1, key.Item2));
     }
 
     /// <summary>
