@@ -6,6 +6,9 @@ public class RasterCacheTests
 {
     private static string TempDir(string what) => Path.Combine(Path.GetTempPath(), $"salon-{what}-" + Guid.NewGuid().ToString("N"));
 
+    /// <summary>The picture's own bytes: a buffer lent by the pool is longer, and past them holds what its last user left.</summary>
+    private static byte[] Used(RasterPicture p) => p.Pixels.AsSpan(0, p.ByteCount).ToArray();
+
     /// <summary>A 6x5 picture with a 3x2 visible part at (2, 1) in premultiplied colours of many alphas.</summary>
     private static RasterPicture Sample(byte seed = 0)
     {
@@ -35,7 +38,7 @@ public class RasterCacheTests
             var back = cache.TryLoad("ABC", 6, 5);
             Assert.NotNull(back);
             Assert.Equal((2, 1, 3, 2), (back!.CropX, back.CropY, back.Width, back.Height));
-            Assert.Equal(picture.Pixels, back.Pixels);
+            Assert.Equal(Used(picture), Used(back));
             Assert.Null(cache.TryLoad("ABC", 5, 6));
             Assert.Null(cache.TryLoad("ABD", 6, 5));
 
@@ -65,7 +68,7 @@ public class RasterCacheTests
             string[] shippedFiles = Directory.GetFiles(shipped);
 
             var cache = new RasterCache(user, shipped);
-            Assert.Equal(Sample().Pixels, cache.TryLoad("ABC", 6, 5)!.Pixels);
+            Assert.Equal(Used(Sample()), Used(cache.TryLoad("ABC", 6, 5)!));
             Assert.Null(cache.TryLoad("ABC", 4, 4));
 
             cache.TryStore("XYZ", Sample(1));
