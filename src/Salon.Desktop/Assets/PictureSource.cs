@@ -44,6 +44,23 @@ public sealed class PictureSource
     public static int PixelsFor(float worldUnits, float scale) =>
         Math.Clamp((int)MathF.Ceiling(MathF.Abs(worldUnits) * 100f * scale - 0.01f), 1, MaxSide);
 
+    /// <summary>The view pictures are drawn for: pixels per world unit, and its size in pixels (0 when not known).</summary>
+    public readonly record struct ViewPixels(float PixelsPerUnit, int Width, int Height);
+
+    /// <summary>
+    /// The size to draw a picture of a sprite this large at: by the scale, except one that at its own size
+    /// just covers the view (a background), which is drawn at exactly its size on screen so it can be copied
+    /// pixel for pixel.
+    /// </summary>
+    public static (int W, int H) SizeFor(System.Numerics.Vector2 size, float scale, ViewPixels view)
+    {
+        float w = MathF.Abs(size.X) * view.PixelsPerUnit, h = MathF.Abs(size.Y) * view.PixelsPerUnit;
+        if (view.Width > 0 && view.Height > 0 && w >= view.Width - 0.5f && w <= view.Width + 2f && h >= view.Height - 0.5f && h <= view.Height + 2f
+            && w <= MaxSide && h <= MaxSide)
+            return ((int)MathF.Round(w), (int)MathF.Round(h));
+        return (PixelsFor(size.X, scale), PixelsFor(size.Y, scale));
+    }
+
     /// <summary>
     /// A picture at full size <paramref name="width"/> by <paramref name="height"/>, cut to its visible part: its
     /// cache entry, still compressed, or when the cache has none, the picture drawn now (not stored here: see

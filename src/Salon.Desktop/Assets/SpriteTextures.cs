@@ -75,12 +75,20 @@ public sealed class SpriteTextures : IDisposable
     /// <summary>A white patch in the atlas, for plain rectangles and sprite-less particles.</summary>
     public AtlasRegion White => _white;
 
-    /// <summary>Picks the scale for a view; a change draws every sprite in use again at the new scale.</summary>
-    public void FitView(float pixelsPerWorldUnit)
+    /// <summary>The view the pictures are drawn for.</summary>
+    public PictureSource.ViewPixels View { get; private set; }
+
+    /// <summary>
+    /// Picks the scale for a view of this many pixels per world unit and this size; a change draws every sprite
+    /// in use again at the new scale (a background the view's size again at the view's new size).
+    /// </summary>
+    public void FitView(float pixelsPerWorldUnit, int viewWidth = 0, int viewHeight = 0)
     {
         float scale = PictureSource.ScaleFor(pixelsPerWorldUnit);
-        if (scale == Scale) return;
+        var view = new PictureSource.ViewPixels(pixelsPerWorldUnit, viewWidth, viewHeight);
+        if (scale == Scale && view == View) return;
         Scale = scale;
+        View = view;
         if (_regions.Count == 0 && _heldSprites.Count == 0) return;
         var shown = new HashSet<Sprite>(_regions.Keys, ReferenceEqualityComparer.Instance);
         var all = new List<Sprite>(shown);
@@ -184,10 +192,13 @@ public sealed class SpriteTextures : IDisposable
         return null;
     }
 
-    private (string Path, int W, int H) KeyOf(Sprite s) => KeyOf(s, Scale);
+    private (string Path, int W, int H) KeyOf(Sprite s) => KeyOf(s, Scale, View);
 
-    private static (string Path, int W, int H) KeyOf(Sprite s, float scale) =>
-        (s.Path, PictureSource.PixelsFor(s.Size.X, scale), PictureSource.PixelsFor(s.Size.Y, scale));
+    private static (string Path, int W, int H) KeyOf(Sprite s, float scale, PictureSource.ViewPixels view)
+    {
+        var (w, h) = PictureSource.SizeFor(s.Size, scale, view);
+        return (s.Path, w, h);
+    }
 
     /// <summary>
     /// A scene's pictures got ready ahead: looked up and decoded, at the scale of the moment, waiting for
@@ -196,14 +207,14 @@ public sealed class SpriteTextures : IDisposable
     /// <param name="shown">The sprites to put up at <see cref="Apply"/>; the others are only looked up. Null: all of them.</param>
     public Prepared Prepare(IEnumerable<Sprite> sprites, IReadOnlySet<Sprite>? shown = null) =>
         // Few threads: the scene on screen goes on drawing meanwhile.
-        Prepare(_source, sprites, shown, Scale, Math.Max(1, Environment.ProcessorCount / 4));
+        Prepare(_source, sprites, shown, Scale, View, Math.Max(1, Environment.ProcessorCount / 4));
 
-    /// <summary>Pictures got ready at a given scale from a source on up to <paramref name="threads"/> threads, with no device needed yet.</summary>
-    public static Prepared Prepare(PictureSource source, IEnumerable<Sprite> sprites, IReadOnlySet<Sprite>? shown, float scale, int threads)
+    /// <summary>Pictures got ready at a given scale, for a view, from a source on up to <paramref name="threads"/> threads, with no device needed yet.</summary>
+    public static Prepared Prepare(PictureSource source, IEnumerable<Sprite> sprites, IReadOnlySet<Sprite>? shown, float scale, PictureSource.ViewPixels view, int threads)
     {
         var list = new List<Sprite>(sprites);
-        var (keys, eager) = KeysOf(list, shown, scale);
-        var p = new Prepared(scale, list, shown, keys);
+        var (keys, eager) = KeysOf(list, shown, scale, view);
+        var p = new Prepared(scale, view, list, shown, keys);
         Parallel.For(0, keys.Count, new ParallelOptions { MaxDegreeOfParallelism = threads }, i =>
         {
             p.Refused[i] = new List<string>();
@@ -224,14 +235,14 @@ public sealed class SpriteTextures : IDisposable
     }
 
     /// <summary>Each picture once, and whether a shown sprite needs it now.</summary>
-    private static (List<(string Path, int W, int H)> Keys, List<bool> Eager) KeysOf(List<Sprite> sprites, IReadOnlySet<Sprite>? shown, float scale)
+    private static (List<(string Path, int W, int H)> Keys, List<bool> Eager) KeysOf(List<Sprite> sprites, IReadOnlySet<Sprite>? shown, float scale, PictureSource.ViewPixels view)
     {
         var keys = new List<(string Path, int W, int H)>();
         var eager = new List<bool>();
         var index = new Dictionary<(string, int, int), int>();
         foreach (var s in sprites)
         {
-            var key = KeyOf(s, scale);
+            var key = KeyOf(s, scale, view);
             bool now = shown is null || shown.Contains(s);
             if (index.TryGetValue(key, out int i)) eager[i] |= now;
             else
@@ -253,7 +264,7 @@ public sealed class SpriteTextures : IDisposable
     /// </summary>
     public bool Stage(Prepared p, double budgetMs)
     {
-        if (p.Scale != Scale || p.IsStaged) return true;
+        if (p.Scale != Scale || p.View != View || p.IsStaged) return true;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         long limit = double.IsPositiveInfinity(budgetMs) ? long.MaxValue
             : start + (long)(budgetMs * System.Diagnostics.Stopwatch.Frequency / 1000.0);
@@ -300,7 +311,7 @@ public sealed class SpriteTextures : IDisposable
     /// </summary>
     public void Apply(Prepared p)
     {
-        if (p.Scale != Scale)
+        if (p.Scale != Scale || p.View != View)
         {
             p.Dispose();
             Load(p.Sprites, p.Shown);
@@ -356,9 +367,10 @@ public sealed class SpriteTextures : IDisposable
     /// <summary>Pictures got ready for a scene; disposing lets go of any not in use yet, and of the pages they went up to.</summary>
     public sealed class Prepared : IDisposable
     {
-        internal Prepared(float scale, List<Sprite> sprites, IReadOnlySet<Sprite>? shown, List<(string Path, int W, int H)> keys)
+        internal Prepared(float scale, PictureSource.ViewPixels view, List<Sprite> sprites, IReadOnlySet<Sprite>? shown, List<(string Path, int W, int H)> keys)
         {
             Scale = scale;
+            View = view;
             Sprites = sprites;
             Shown = shown;
             Keys = keys;
@@ -371,6 +383,7 @@ public sealed class SpriteTextures : IDisposable
         }
 
         internal float Scale { get; }
+        internal PictureSource.ViewPixels View { get; }
         internal List<Sprite> Sprites { get; }
         internal IReadOnlySet<Sprite>? Shown { get; }
         internal List<(string Path, int W, int H)> Keys { get; }
@@ -428,7 +441,7 @@ public sealed class SpriteTextures : IDisposable
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         int drawnBefore = _source.RasterisedCount;
-        var (keys, eager) = KeysOf(sprites, shown, Scale);
+        var (keys, eager) = KeysOf(sprites, shown, Scale, View);
 
         var found = new PictureSource.Found?[keys.Count];
         var refused = new List<string>[keys.Count];

@@ -40,9 +40,14 @@ public static class CacheFill
             var sprites = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
             AssetScanner.Collect(roots, sprites, new HashSet<AudioClip>(ReferenceEqualityComparer.Instance));
             float size = CameraSize(roots) ?? 5f;
-            float scale = lastScale = PictureSource.ScaleFor(view.Height / (2f * size));
+            float ppu = view.Height / (2f * size);
+            float scale = lastScale = PictureSource.ScaleFor(ppu);
+            var pixels = new PictureSource.ViewPixels(ppu, view.Width, view.Height);
             foreach (var s in sprites)
-                wanted[(s.Path, PictureSource.PixelsFor(s.Size.X, scale), PictureSource.PixelsFor(s.Size.Y, scale))] = name;
+            {
+                var (w, h) = PictureSource.SizeFor(s.Size, scale, pixels);
+                wanted[(s.Path, w, h)] = name;
+            }
         }
 
         // Every other picture of the content too, at the default camera's scale: those the game shows without

@@ -49,7 +49,7 @@ public static class DesktopRun
         var view = ViewLayout.Fit(options.Width, options.Height);
         var startup = StartupLoad.Begin(library, scenario is null ? options.Scene ?? GameInfo.FirstScene : null,
             new PictureSource(new ContentFolder(content.Root), new RasterCache(RasterCache.DefaultFolder(), RasterCache.ShippedFolder())),
-            PictureSource.ScaleFor(view.Height / 10f),
+            PictureSource.ScaleFor(view.Height / 10f), new PictureSource.ViewPixels(view.Height / 10f, view.Width, view.Height),
             options.Mute ? null : new MonoGameAudioDevice(new ContentFolder(content.Root), new Log(Console.Error)));
 
         using var game = new SalonGame(options, startup, scenes, ads, scenario)

@@ -170,7 +170,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         LogGraphics();
 
         _view = ViewLayout.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
-        _textures.FitView(_view.Height / 10f);
+        _textures.FitView(_view.Height / 10f, _view.Width, _view.Height);
         // A missing first scene is logged by the scene manager; the window stays, empty, like any failed load.
         if (_scenario is null) _world.Scenes.LoadScene(_options.Scene ?? Salon.Game.GameInfo.FirstScene);
         StartupTimeline.Mark("ready");
@@ -492,7 +492,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
             return;
         }
         long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        _textures.FitView(_view.Height / (2f * (_world.MainCamera?.orthographicSize ?? 5f)));
+        _textures.FitView(_view.Height / (2f * (_world.MainCamera?.orthographicSize ?? 5f)), _view.Width, _view.Height);
         var pp = GraphicsDevice.PresentationParameters;
         if (_options.ScreenshotPath is not null || _scenario is { TakesScreenshots: true })
         {

@@ -33,8 +33,9 @@ public sealed class StartupLoad
 
     /// <param name="sceneName">the scene the game opens with; null when it is not known (nothing is got ready)</param>
     /// <param name="scale">the picture scale the first frame is expected to use</param>
+    /// <param name="view">the view the first frame is expected to draw</param>
     /// <param name="audio">the game's sound device, which gets the scene's sounds; null for none</param>
-    public static StartupLoad Begin(SceneLibrary library, string? sceneName, PictureSource pictures, float scale, MonoGameAudioDevice? audio)
+    public static StartupLoad Begin(SceneLibrary library, string? sceneName, PictureSource pictures, float scale, PictureSource.ViewPixels view, MonoGameAudioDevice? audio)
     {
         if (sceneName is null || !library.Contains(sceneName)) return new StartupLoad(pictures, audio, Task.FromResult<SpriteTextures.Prepared?>(null));
         return new StartupLoad(pictures, audio, Task.Run(() =>
@@ -50,7 +51,7 @@ public sealed class StartupLoad
             AssetScanner.Collect(roots, sprites, sounds, shown);
             // The sound system opens and the scene's sounds decode while the pictures do.
             var decoding = audio is null ? Task.CompletedTask : Task.Run(() => audio.Preload(sounds));
-            var prepared = SpriteTextures.Prepare(pictures, sprites, shown, scale, Math.Max(1, Environment.ProcessorCount / 2));
+            var prepared = SpriteTextures.Prepare(pictures, sprites, shown, scale, view, Math.Max(1, Environment.ProcessorCount / 2));
             StartupTimeline.Mark("pictures-ready");
             decoding.GetAwaiter().GetResult();
             StartupTimeline.Mark("sounds-ready");

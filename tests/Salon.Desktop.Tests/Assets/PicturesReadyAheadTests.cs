@@ -61,7 +61,7 @@ public sealed class PicturesReadyAheadTests : IDisposable
         // Got ready before the window: at its scale, or another, and perhaps without a picture the scene has.
         var source = Source();
         float scale = PictureSource.ScaleFor(ahead == Ahead.AtAnotherScale ? 160f : 100f);
-        var prepared = SpriteTextures.Prepare(source, Scene(), shown: null, scale, threads: 2);
+        var prepared = SpriteTextures.Prepare(source, Scene(), shown: null, scale, view: default, threads: 2);
         using var textures = Textures(source);
         var scene = Live();
         _log.GetStringBuilder().Clear();
