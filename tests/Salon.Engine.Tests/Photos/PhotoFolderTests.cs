@@ -33,6 +33,21 @@ public class PhotoFolderTests
     }
 
     [Fact]
+    public void The_kept_packing_buffers_leave_nothing_of_one_picture_in_the_next()
+    {
+        // A wide picture, a narrow one, the wide again: the narrow one's first row must not be filtered
+        // against the wide one's last, and the wide one's file must not carry the narrow one's bytes.
+        var wide = Stripes(300, 40, 7);
+        var narrow = Stripes(17, 3, 200);
+        byte[] first = PngCodec.Encode(wide);
+        Assert.Equal(narrow.Rgba, PngCodec.Decode(PngCodec.Encode(narrow)).Rgba);
+        using var file = new MemoryStream();
+        PngCodec.Write(wide, file);
+        Assert.Equal(first, file.ToArray());
+        Assert.Equal(wide.Rgba, PngCodec.Decode(first).Rgba);
+    }
+
+    [Fact]
     public void A_damaged_or_foreign_file_is_refused_as_bad_data()
     {
         var good = PngCodec.Encode(Stripes(8, 8, 1));
