@@ -35,8 +35,8 @@ public sealed class SpriteTextures : IDisposable
     private AtlasRegion _white;
     private readonly RuntimePictures _runtime;
     private Prepared? _staged;
-    /// <summary>Pages kept between scenes: a level's worth (64 MiB).</summary>
-    private const int SparePagesKept = 4;
+    /// <summary>Pages kept between scenes (32 MiB): a menu's worth, the most a walk's memory can bear.</summary>
+    private const int SparePagesKept = 2;
 
     private readonly PagePool _spares = new(TextureAtlas.DefaultPageSize, SparePagesKept);
 
@@ -180,17 +180,20 @@ public sealed class SpriteTextures : IDisposable
         }
         if (_drawnSizeFailed.Contains(key)) return null;
         _drawnSizeKey = key;
-        _drawnSizeJob = Task.Run(() =>
-        {
-            try
-            {
-                var p = _source.Get(key.Path, key.W, key.H, new List<string>(), out bool drawn, out string hash);
-                return ((RasterPicture?)p, drawn, hash);
-            }
-            catch (AssetLoadException) { return (null, false, ""); }
-        });
+        _drawnSizeJob = DrawAtSize(key);
         return null;
     }
+
+    // Apart, so the closure is made only when a job starts, not on every call (this runs each frame).
+    private Task<(RasterPicture? Picture, bool Drawn, string Hash)> DrawAtSize((string Path, int W, int H) key) => Task.Run(() =>
+    {
+        try
+        {
+            var p = _source.Get(key.Path, key.W, key.H, new List<string>(), out bool drawn, out string hash);
+            return ((RasterPicture?)p, drawn, hash);
+        }
+        catch (AssetLoadException) { return (null, false, ""); }
+    });
 
     private (string Path, int W, int H) KeyOf(Sprite s) => KeyOf(s, Scale, View);
 
