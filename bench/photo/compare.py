@@ -2,7 +2,7 @@
 """Lines up the frames of bench/photo.sh's runs and checks the photo's goals.
 
 Each file holds one run's frames, one a line: number, ms since the present before, ms of the capture's
-own work in it, bytes allocated on the game thread. Rounds are given as BASE PHOTO TIMED triples: the
+own work in it, bytes allocated on the game thread (then texture bytes, not read here). Rounds are given as BASE PHOTO TIMED triples: the
 scenario without photos, the same with them, and the same again with the capture timed with the card
 finished. Both runs of a round play the same frames (exact 1/60 s steps), so frame n of one is frame n
 of the other. Exits 1 when a goal is missed.
@@ -22,7 +22,7 @@ def read(path):
     frames = []
     with open(path) as f:
         for line in f:
-            n, interval, work, alloc = line.split()
+            n, interval, work, alloc = line.split()[:4]
             frames.append((float(interval), float(work), int(alloc)))
     return frames
 

@@ -115,7 +115,9 @@ internal sealed class WorldRenderer
         int cover = CoveringItem(viewSize);
         if (cover >= 0)
         {
-            DrawCover((SpriteRenderer)_items[cover].Source, viewSize);
+            // A photo is drawn at a size of its own, of which no exact copy is kept: asking would draw one and
+            // keep it, a page of texture memory, for nothing.
+            DrawCover((SpriteRenderer)_items[cover].Source, viewSize, exactSize: only is null);
         }
         // Background first (unless covered), in the batch that draws unmasked sprites.
         var state = MaskInteraction.None;
@@ -176,14 +178,14 @@ internal sealed class WorldRenderer
         return -1;
     }
 
-    private void DrawCover(SpriteRenderer sr, Vector2 viewSize)
+    private void DrawCover(SpriteRenderer sr, Vector2 viewSize, bool exactSize)
     {
         var sprite = sr.sprite!;
         var m = sr.Transform.LocalToWorld;
         var region = _textures.Get(sprite)!.Value;
         var sampler = SamplerState.LinearClamp;
         var (w, h) = CoverSize(sr);
-        if (!sr.flipX && !sr.flipY && _textures.AtDrawnSize(sprite, (int)MathF.Round(w), (int)MathF.Round(h)) is { Opaque: true } exact
+        if (exactSize && !sr.flipX && !sr.flipY && _textures.AtDrawnSize(sprite, (int)MathF.Round(w), (int)MathF.Round(h)) is { Opaque: true } exact
             && exact.Source.Width == exact.FullWidth && exact.Source.Height == exact.FullHeight)
         {
             // Each pixel's centre must sample the texel its own place names: the picture's corner within a

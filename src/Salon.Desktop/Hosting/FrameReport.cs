@@ -29,6 +29,7 @@ public sealed class FrameReport
     private readonly bool[] _sceneChange;
     private readonly bool[] _waiting;
     private readonly double[] _photoMs;
+    private readonly long[] _textureAt;
     private int _count;
     private long _lastPresent;
     private long _lastBytes;
@@ -46,6 +47,7 @@ public sealed class FrameReport
         _sceneChange = new bool[capacity];
         _waiting = new bool[capacity];
         _photoMs = new double[capacity];
+        _textureAt = new long[capacity];
     }
 
     public int Count => _count;
@@ -84,6 +86,7 @@ public sealed class FrameReport
         _sceneChange[i] = sceneChanged;
         _waiting[i] = waiting;
         _photoMs[i] = photoMs;
+        _textureAt[i] = textureBytes;
         _textureBytes = textureBytes;
         _peakTextureBytes = Math.Max(_peakTextureBytes, textureBytes);
     }
@@ -160,11 +163,11 @@ public sealed class FrameReport
             $"photo_frames={photoFrames} photo_worst={photoWorst:0.00}");
     }
 
-    /// <summary>Every frame, one a line: its number, the time from the present before, the capture's time in it, bytes allocated.</summary>
+    /// <summary>Every frame, one a line: its number, the time from the present before, the capture's time in it, bytes allocated, texture bytes.</summary>
     public void WriteFrames(TextWriter to)
     {
         for (int i = 0; i < _count; i++)
-            to.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{i} {_intervalMs[i]:0.000} {_photoMs[i]:0.000} {_allocated[i]}"));
+            to.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{i} {_intervalMs[i]:0.000} {_photoMs[i]:0.000} {_allocated[i]} {_textureAt[i]}"));
     }
 
     private static T[] Sorted<T>(T[] values, List<int> indices)

@@ -66,6 +66,6 @@ public class FrameReportTests
         report.WriteFrames(lines);
         var rows = lines.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(300, rows.Length);
-        Assert.Equal("201 16.000 2.010 201", rows[201].TrimEnd());
+        Assert.Equal("201 16.000 2.010 201 0", rows[201].TrimEnd());
     }
 }
