@@ -37,4 +37,17 @@ public class CoverTests
         using var pic = r.Picture!;
         foreach (var (x, y, colour) in probes) Near(colour, pic.GetPixel(x, y), tolerance: 2);
     }
+
+    [WindowTheory]
+    [InlineData("whole")]   // its picture at its size on screen drawn on the side, then asked for every frame
+    [InlineData("stripes")] // loaded at its size on screen
+    public void drawing_a_sprite_over_the_view_allocates_nothing_frame_after_frame(string kind)
+    {
+        string png = Path.Combine(Path.GetTempPath(), $"salon-cover-{Guid.NewGuid():N}.png");
+        var r = WindowRunner.Run(png, "--scene", "cover-" + kind, "--content", WindowRunner.FixtureContent, "--mute",
+            "--size", "1280x720", "--frames", "240", "--frame-report");
+        Assert.True(r.ExitCode == 0, r.Errors);
+        string line = r.Output.Split('\n').Single(l => l.StartsWith("frame-report:", StringComparison.Ordinal));
+        Assert.Contains(" alloc_p99=0 ", line + " ");
+    }
 }
