@@ -246,6 +246,7 @@ internal sealed class Lifecycle
                 Call(c, Moment.Disabled);
             }
             if (c.IsCreated) Call(c, Moment.Destroyed);
+            _world.Routines.Retire(c);
         }
     }
 

@@ -51,7 +51,10 @@ internal sealed class SceneTemplate
         }
         // Active flags last: nothing is live yet, so this only marks them.
         for (int i = 0; i < Objects.Length; i++)
+        {
             if (!Objects[i].Active) built[i].SetActive(false);
+            built[i].MakeRoomForChild();
+        }
         return roots;
     }
 }

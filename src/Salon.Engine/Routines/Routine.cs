@@ -16,7 +16,7 @@ public sealed class Routine
         Body = body;
     }
 
-    public Component Owner { get; }
+    public Component Owner { get; private set; }
 
     /// <summary>The method name the routine was started from.</summary>
     public string Name { get; }
@@ -27,6 +27,12 @@ public sealed class Routine
 
     /// <summary>In the runner's list (a finished one stays there until the end of the frame's pass).</summary>
     internal bool IsListed;
+
+    /// <summary>The by-name method this body came from, when its finished body can be set back to its start.</summary>
+    internal RoutineMethod? Method;
+
+    /// <summary>Hands a finished routine of a destroyed component to a new one of the same type.</summary>
+    internal void MoveTo(Component owner) => Owner = owner;
 
     /// <summary>Clears what the last run left, before the same body runs again.</summary>
     internal void Rearm()

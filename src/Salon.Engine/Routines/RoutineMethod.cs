@@ -18,6 +18,7 @@ internal sealed class RoutineMethod
     private readonly Func<Component, object?, IEnumerator<Wait>> _create;
     private readonly Type? _iteratorType;
     private readonly Action<IEnumerator<Wait>, Component, object?>? _rewind;
+    private Action<IEnumerator<Wait>>? _clear;
 
     private RoutineMethod(MethodInfo method)
     {
@@ -51,6 +52,9 @@ internal sealed class RoutineMethod
     /// <summary>Sets a finished body of this method back to its first step, with this argument.</summary>
     public void Rewind(IEnumerator<Wait> body, Component owner, object? argument) => _rewind!(body, owner, argument);
 
+    /// <summary>Empties every field of a finished body, so a spare kept for later holds on to no object of its scene.</summary>
+    public void Clear(IEnumerator<Wait> body) => _clear?.Invoke(body);
+
     /// <summary>
     /// The compiler keeps an iterator's step in a state field, its component in another and each parameter
     /// in a field of the parameter's name; its locals are set by its own code. Setting those three brings it
@@ -71,6 +75,10 @@ internal sealed class RoutineMethod
         var c = Expression.Parameter(typeof(Component), "c");
         var a = Expression.Parameter(typeof(object), "a");
         var it = Expression.Variable(t, "it");
+        var clear = new List<Expression> { Expression.Assign(it, Expression.Convert(b, t)) };
+        foreach (var f in t.GetFields(any))
+            if (f != state && !f.IsInitOnly) clear.Add(Expression.Assign(Expression.Field(it, f), Expression.Default(f.FieldType)));
+        _clear = Expression.Lambda<Action<IEnumerator<Wait>>>(Expression.Block(new[] { it }, clear), b).Compile();
         var body = new List<Expression> { Expression.Assign(it, Expression.Convert(b, t)), Expression.Assign(Expression.Field(it, state), Expression.Constant(0)) };
         if (self is not null) body.Add(Expression.Assign(Expression.Field(it, self), Expression.Convert(c, self.FieldType)));
         if (param is not null) body.Add(Expression.Assign(Expression.Field(it, param), Expression.Convert(a, param.FieldType)));

@@ -15,6 +15,11 @@ public sealed class RoutineRunner
     private readonly World _world;
     private readonly List<Routine> _running = new();
 
+    // Finished by-name routines of destroyed components, by method, and their emptied lists: the next
+    // scene's components of the same types run them again, so a level played again allocates none.
+    private readonly Dictionary<RoutineMethod, List<Routine>> _spare = new();
+    private readonly Dictionary<Type, Stack<List<Routine>>> _spareLists = new();
+
     internal RoutineRunner(World world) => _world = world;
 
     public int Count => _running.Count;
@@ -69,13 +74,46 @@ public sealed class RoutineRunner
             {
                 var old = named[i];
                 if (old.IsRunning || old.IsListed || old.Name != methodName) continue;
-                method.Rewind(old.Body, owner, argument);
-                old.Rearm();
-                return Launch(old);
+                return Relaunch(old, method, owner, argument);
             }
-        var r = new Routine(owner, methodName, method.Create(owner, argument));
-        (owner.NamedRoutines ??= new List<Routine>(2)).Add(r);
+        named = owner.NamedRoutines ??= _spareLists.TryGetValue(owner.GetType(), out var lists) && lists.Count > 0 ? lists.Pop() : new List<Routine>(2);
+        if (_spare.TryGetValue(method, out var spare))
+            for (int i = spare.Count - 1; i >= 0; i--)
+            {
+                var old = spare[i];
+                if (old.IsListed) continue;
+                spare.RemoveAt(i);
+                old.MoveTo(owner);
+                named.Add(old);
+                return Relaunch(old, method, owner, argument);
+            }
+        var r = new Routine(owner, methodName, method.Create(owner, argument)) { Method = method };
+        named.Add(r);
         return Launch(r);
+    }
+
+    private Routine Relaunch(Routine old, RoutineMethod method, Component owner, object? argument)
+    {
+        method.Rewind(old.Body, owner, argument);
+        old.Rearm();
+        return Launch(old);
+    }
+
+    /// <summary>A destroyed component's by-name routines, all stopped by now, become spares for its type.</summary>
+    internal void Retire(Component owner)
+    {
+        if (owner.NamedRoutines is not { } named) return;
+        owner.NamedRoutines = null;
+        foreach (var r in named)
+        {
+            if (r.IsRunning || r.Method is null) continue;
+            r.Method.Clear(r.Body);
+            if (!_spare.TryGetValue(r.Method, out var list)) _spare[r.Method] = list = new List<Routine>(2);
+            list.Add(r);
+        }
+        named.Clear();
+        if (!_spareLists.TryGetValue(owner.GetType(), out var lists)) _spareLists[owner.GetType()] = lists = new Stack<List<Routine>>();
+        lists.Push(named);
     }
 
     /// <summary>The method a compiled iterator came from: its type is named "&lt;method&gt;d__N".</summary>

@@ -85,6 +85,15 @@ public sealed class SceneObject
     }
 
     /// <summary>
+    /// Makes room for one more child than it has, so a ring or a hand put under it in play needs no new
+    /// list in that frame.
+    /// </summary>
+    internal void MakeRoomForChild()
+    {
+        if (_children.Count == _children.Capacity) _children.Capacity = _children.Count + 1;
+    }
+
+    /// <summary>
     /// Moves this object under <paramref name="parent"/> (null: to the root), as the last child.
     /// With <paramref name="keepWorld"/> its world placement stays; otherwise its local values stay.
     /// </summary>

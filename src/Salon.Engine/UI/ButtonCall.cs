@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Globalization;
+using System.Linq.Expressions;
 using System.Reflection;
 using Salon.Engine.Components;
 using Salon.Engine.Scene;
@@ -15,26 +17,45 @@ public sealed class ButtonCall
     /// <summary>Null, a string, an int or a float.</summary>
     public object? argument;
 
+    /// <summary>A method found and compiled once: a press then calls straight through, without reflection or an argument array.</summary>
+    private sealed record Call(Action<Component, object?> Run, Type? Parameter);
+
+    private static readonly ConcurrentDictionary<(Type Type, string Method, Type? Argument), Call?> Calls = new();
+
+    // The argument converted to the method's parameter, kept while the argument is the same object.
+    private object? _convertedFrom;
+    private object? _converted;
+    private bool _hasConverted;
+
     internal void Invoke(World world)
     {
         if (target is null || target.IsDestroyed) throw new SceneFaultException($"button call {component}.{method}: its object is gone");
         Component? comp = null;
-        foreach (var c in target.Components)
-            if (c.GetType().Name == component) { comp = c; break; }
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i].GetType().Name == component) { comp = components[i]; break; }
         if (comp is null) throw new SceneFaultException($"{target.Path}: has no {component} for the button call {method}");
-        var m = FindMethod(comp.GetType(), method, argument)
-                ?? throw new SceneFaultException($"{target.Path}: {component} has no public method {method} taking {(argument is null ? "nothing" : argument.GetType().Name)}");
-        world.Trace.Emit("call", $"{target.Path} {component}.{method} {FormatArgument(argument)}");
+        var call = Calls.GetOrAdd((comp.GetType(), method, argument?.GetType()), static (key, arg) => Compile(key.Type, key.Method, arg), argument)
+                   ?? throw new SceneFaultException($"{target.Path}: {component} has no public method {method} taking {(argument is null ? "nothing" : argument.GetType().Name)}");
+        if (world.Trace.Enabled) world.Trace.Emit("call", $"{target.Path} {component}.{method} {FormatArgument(argument)}");
+        if (!_hasConverted || !ReferenceEquals(_convertedFrom, argument))
+        {
+            _converted = call.Parameter is null ? null : Convert(argument, call.Parameter);
+            _convertedFrom = argument;
+            _hasConverted = true;
+        }
+        call.Run(comp, _converted);
+    }
+
+    private static Call? Compile(Type type, string name, object? argument)
+    {
+        if (FindMethod(type, name, argument) is not { } m) return null;
+        var c = Expression.Parameter(typeof(Component), "c");
+        var a = Expression.Parameter(typeof(object), "a");
         var ps = m.GetParameters();
-        object?[] args = ps.Length == 0 ? Array.Empty<object?>() : new[] { Convert(argument, ps[0].ParameterType) };
-        try
-        {
-            m.Invoke(comp, args);
-        }
-        catch (TargetInvocationException e) when (e.InnerException is not null)
-        {
-            throw e.InnerException;
-        }
+        var args = ps.Length == 0 ? Array.Empty<Expression>() : new Expression[] { Expression.Convert(a, ps[0].ParameterType) };
+        var run = Expression.Lambda<Action<Component, object?>>(Expression.Call(Expression.Convert(c, type), m, args), c, a).Compile();
+        return new Call(run, ps.Length == 0 ? null : ps[0].ParameterType);
     }
 
     internal static MethodInfo? FindMethod(Type type, string name, object? argument)

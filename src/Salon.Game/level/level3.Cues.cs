@@ -59,31 +59,55 @@ public sealed partial class level3
     private static readonly Cue BrushCue = new(0.5f, -6.73f, 0.1f, static l => l.foam2, static l => l.maskFoam, OnOffOn,
         static l => l.brushM, static l => GrandparentOf(l.brushM), true);
 
-    private IEnumerator<Wait> shampooBlink() => RunCue(ShampooCue);
-    private IEnumerator<Wait> spongeBlink() => RunCue(SpongeCue);
-    private IEnumerator<Wait> showerBlink2() => RunCue(ShowerCue);
-    private IEnumerator<Wait> towelBlink() => RunCue(TowelCue);
-    private IEnumerator<Wait> dryerBlink() => RunCue(DryerCue);
-    private IEnumerator<Wait> combBlink() => RunCue(CombCue);
-    private IEnumerator<Wait> scissorBlink() => RunCue(ScissorCue);
-    private IEnumerator<Wait> shaverBlink() => RunCue(ShaverCue);
-    private IEnumerator<Wait> razorBlink() => RunCue(RazorCue);
-    private IEnumerator<Wait> twizzerMBlink() => RunCue(TwizzerCue);
-    private IEnumerator<Wait> removerBlink() => RunCue(RemoverCue);
-    private IEnumerator<Wait> brushMBlink() => RunCue(BrushCue);
+    private IEnumerator<Wait> shampooBlink() { for (int s = 0; CueStage(ShampooCue, ref s) is { } w;) yield return w; }
+    private IEnumerator<Wait> spongeBlink() { for (int s = 0; CueStage(SpongeCue, ref s) is { } w;) yield return w; }
+    private IEnumerator<Wait> showerBlink2() { for (int s = 0; CueStage(ShowerCue, ref s) is { } w;) yield return w; }
+    private IEnumerator<Wait> towelBlink() { for (int s = 0; CueStage(TowelCue, ref s) is { } w;) yield return w; }
+    private IEnumerator<Wait> dryerBlink() { for (int s = 0; CueStage(DryerCue, ref s) is { } w;) yield return w; }
+    private IEnumerator<Wait> combBlink() { for (int s = 0; CueStage(CombCue, ref s) is { } w;) yield return w; }
+    private IEnumerator<Wait> scissorBlink() { for (int s = 0; CueStage(ScissorCue, ref s) is { } w;) yield return w; }
+    private IEnumerator<Wait> shaverBlink() { for (int s = 0; CueStage(ShaverCue, ref s) is { } w;) yield return w; }
+    private IEnumerator<Wait> razorBlink() { for (int s = 0; CueStage(RazorCue, ref s) is { } w;) yield return w; }
+    private IEnumerator<Wait> twizzerMBlink() { for (int s = 0; CueStage(TwizzerCue, ref s) is { } w;) yield return w; }
+    private IEnumerator<Wait> removerBlink() { for (int s = 0; CueStage(RemoverCue, ref s) is { } w;) yield return w; }
+    private IEnumerator<Wait> brushMBlink() { for (int s = 0; CueStage(BrushCue, ref s) is { } w;) yield return w; }
 
-    private IEnumerator<Wait> RunCue(Cue cue)
+    // Each cue is its own small iterator over the stages below, so a level played again runs the bodies of
+    // the last play again instead of making new ones.
+
+    /// <summary>Runs a cue from its stage to its next wait; null once the tool is armed.</summary>
+    private Wait? CueStage(Cue cue, ref int stage)
     {
-        yield return Wait.Seconds(cue.FirstWait);
-        if (cue.TraySlideX is { } x)
+        switch (stage)
         {
-            World.Tweens.Request(TweenRequest.MoveTo(Need(group1, nameof(group1)), new Vector3(x, 0, 0))
-                with { Time = 0.5f, Ease = Ease.EaseInCubic, Loop = LoopMode.None, IsLocal = true });
-            yield return Wait.Seconds(0.5f);
+            case 0:
+                stage = 1;
+                return Wait.Seconds(cue.FirstWait);
+            case 1:
+                stage = 2;
+                if (cue.TraySlideX is { } x)
+                {
+                    World.Tweens.Request(TweenRequest.MoveTo(Need(group1, nameof(group1)), new Vector3(x, 0, 0))
+                        with { Time = 0.5f, Ease = Ease.EaseInCubic, Loop = LoopMode.None, IsLocal = true });
+                    return Wait.Seconds(0.5f);
+                }
+                goto case 2;
+            case 2:
+                stage = 3;
+                if (cue.ExtraWait > 0f) return Wait.Seconds(cue.ExtraWait);
+                goto case 3;
+            case 3:
+                stage = 4;
+                Arm(cue);
+                return null;
+            default:
+                return null;
         }
-        if (cue.ExtraWait > 0f) yield return Wait.Seconds(cue.ExtraWait);
+    }
 
-        // The arming happens in one frame.
+    /// <summary>The arming happens in one frame.</summary>
+    private void Arm(Cue cue)
+    {
         cue.AlsoActive?.Invoke(this)?.SetActive(true);
         if (cue.Pieces is not null) SetPieces(Need(cue.Pieces(this), "piece container"), cue.PieceSetting);
         var tool = Need(cue.Tool(this), "tool");
