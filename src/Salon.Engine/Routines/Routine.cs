@@ -34,6 +34,9 @@ public sealed class Routine
     /// <summary>Hands a finished routine of a destroyed component to a new one of the same type.</summary>
     internal void MoveTo(Component owner) => Owner = owner;
 
+    /// <summary>A spare waiting for its next owner holds on to none: its old one is destroyed.</summary>
+    internal void Release() => Owner = null!;
+
     /// <summary>Clears what the last run left, before the same body runs again.</summary>
     internal void Rearm()
     {

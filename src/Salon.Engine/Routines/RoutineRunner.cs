@@ -108,6 +108,7 @@ public sealed class RoutineRunner
         {
             if (r.IsRunning || r.Method is null) continue;
             r.Method.Clear(r.Body);
+            r.Release();
             if (!_spare.TryGetValue(r.Method, out var list)) _spare[r.Method] = list = new List<Routine>(2);
             list.Add(r);
         }

@@ -9,7 +9,8 @@ namespace Salon.Engine.Visuals;
 /// </summary>
 internal sealed class ClipPlayback
 {
-    private readonly List<SceneObject?> _targets = new();
+    // Made with the player, not in the frame a clip first plays (often the frame of a press).
+    private readonly List<SceneObject?> _targets = new(4);
     private long _startFrame = -1;
 
     public AnimationClip? Clip { get; private set; }

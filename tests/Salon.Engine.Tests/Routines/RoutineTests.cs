@@ -185,4 +185,49 @@ public class RoutineTests
         Assert.False(r.IsRunning);
         Assert.Equal(0, host.World.Routines.Count);
     }
+
+    [Fact]
+    public void A_routine_of_a_destroyed_component_runs_again_for_the_next_one_of_its_type_and_keeps_nothing_of_the_old()
+    {
+        Sequencer? seq = null;
+        var scenes = new Support.CodeScenes()
+            .Add("a", () => { var o = new SceneObject("o"); seq = o.AddComponent<Sequencer>(); seq.Again = false; return new[] { o }; })
+            .Add("b", () => new[] { new SceneObject("other") });
+        var host = new HeadlessHost(new World(new WorldOptions { Scenes = scenes, TraceEnabled = false }));
+        var old = PlayBeatOnce(host, () => seq!);
+        seq = null;
+        host.LoadScene("b");
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(old.Component.IsAlive, "a spare routine keeps its destroyed component");
+        Assert.False(old.Argument.IsAlive, "a spare routine keeps its last argument");
+
+        for (int round = 0; round < 3; round++)
+        {
+            host.LoadScene("a");
+            var into = new List<int>(4);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var r = seq!.StartRoutine("Beat", into);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            // From its start, for its new owner, with its new argument.
+            Assert.Same(seq, r.Owner);
+            Assert.Equal(new[] { 1 }, into);
+            host.Step(10);
+            Assert.False(r.IsRunning);
+            if (round == 2) Assert.Equal(0, bytes);
+            host.LoadScene("b");
+        }
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (WeakReference Component, WeakReference Argument) PlayBeatOnce(HeadlessHost host, Func<Sequencer> seq)
+    {
+        host.LoadScene("a");
+        var into = new List<int>();
+        seq().StartRoutine("Beat", into);
+        host.Step(10);
+        Assert.Equal(new[] { 1 }, into);
+        return (new WeakReference(seq()), new WeakReference(into));
+    }
 }

@@ -3,13 +3,17 @@ using Salon.Engine;
 using Salon.Engine.Data;
 using Salon.Engine.Hosting;
 using Salon.Engine.Physics;
+using Salon.Engine.Scenario;
 using Salon.Engine.Scene;
 using Salon.Game.level;
+using Salon.Game.Tests.Scenarios;
 
 namespace Salon.Game.Tests.Performance;
 
 /// <summary>
-/// Steady play allocates nothing: every shipped scene idles, and in each level every tray tool is
+/// Steady play allocates nothing. A level played again from its committed scenario, as a child plays it
+/// a second time, allocates in no frame: not when a tool is pressed, a step finishes, the next tool is
+/// armed or an item is put on. And every shipped scene idles, and in each level every tray tool is
 /// picked up (armed by hand when its turn has not come), taken round in circles over the girl and put
 /// down, 10 s in all, while the bytes that each world frame allocates are counted. The same 10 s are
 /// played a few times first, as a child plays on, so lists can grow to their size; the round after must
@@ -46,6 +50,69 @@ public class SteadyPlayAllocationTests
         for (int round = 0; round < WarmRounds; round++) Play(world, tools);
         var allocating = Play(world, tools);
         Assert.True(allocating.Count == 0, $"{scene}: {allocating.Count} frames allocate:\n" + string.Join("\n", allocating.Take(20)));
+    }
+
+    // The makeup scenario takes photos, whose encoding is a cost of its own; the dress-up items are
+    // played by level3-and-4.
+    [Theory]
+    [InlineData("level1.yaml")]
+    [InlineData("level2.yaml")]
+    [InlineData("level3-and-4.yaml")]
+    [InlineData("level5.yaml")]
+    public void a_level_played_a_second_time_allocates_nothing_at_its_presses_finishes_and_items(string file)
+    {
+        var scenario = PlayOnly(file);
+        var host = new CountingHost(new World(scenario.CreateWorldOptions(Library())));
+        var runner = new ScenarioRunner(TextWriter.Null, GameInfo.FirstScene);
+        Assert.True(runner.Run(scenario, host).Passed, $"{file}: the first play did not pass");
+
+        host.Allocating.Clear();
+        int firstPlayFrames = host.Frames;
+        host.Frames = 0;
+        Assert.True(runner.Run(scenario, host).Passed, $"{file}: the second play did not pass");
+        Assert.Equal(firstPlayFrames, host.Frames);
+        Assert.True(host.Allocating.Count == 0, $"{file}: {host.Allocating.Count} frames of the second play allocate:\n" + string.Join("\n", host.Allocating.Take(20)));
+    }
+
+    /// <summary>The committed scenario with the trace off, as in play, and without its expectations.</summary>
+    private static Scenario PlayOnly(string file)
+    {
+        var lines = File.ReadAllLines(Path.Combine(ScenarioFilesTests.ScenariosFolder, file))
+            .Where(l => !l.TrimStart().StartsWith("- expect:", StringComparison.Ordinal));
+        return Scenario.Parse("trace: false\n" + string.Join("\n", lines), file);
+    }
+
+    /// <summary>
+    /// Counts the bytes each frame allocates, apart from a frame that loads a scene and the three after
+    /// it, which make the scene live.
+    /// </summary>
+    private sealed class CountingHost : IScenarioHost
+    {
+        private const int LoadFrames = 4;
+        private readonly HeadlessHost _host;
+        private int _sinceLoad = LoadFrames;
+
+        public CountingHost(World world) => _host = new HeadlessHost(world);
+
+        public World World => _host.World;
+
+        public List<string> Allocating { get; } = new();
+
+        public int Frames { get; set; }
+
+        public bool TakeScreenshot(string name) => false;
+
+        public void Step()
+        {
+            var camera = World.MainCamera;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _host.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (World.MainCamera != camera) _sinceLoad = 0;
+            if (_sinceLoad++ >= LoadFrames && bytes > 0)
+                Allocating.Add($"frame {Frames} of {World.Scenes.ActiveSceneName} at {World.Time.Now:0.00} s: {bytes} bytes");
+            Frames++;
+        }
     }
 
     /// <returns>The frames that allocated, with what was in hand.</returns>
