@@ -32,10 +32,13 @@ public sealed class TweenEngine
 
     private readonly World _world;
     private readonly TweenMessenger _messenger;
-    private readonly List<TweenRecord> _active = new();
-    private readonly Stack<TweenRecord> _pool = new();
-    private readonly Dictionary<SceneObject, TweenRecord> _byObject = new();
-    private readonly List<TweenCall> _completions = new();
+    // Sized for a level's busiest moments (finished records wait in the list until a compaction), and the
+    // pool filled ahead: a first play makes no record in a frame.
+    private const int Reserved = 2 * CompactThreshold;
+    private readonly List<TweenRecord> _active = new(2 * Reserved);
+    private readonly Stack<TweenRecord> _pool = new(Reserved);
+    private readonly Dictionary<SceneObject, TweenRecord> _byObject = new(Reserved);
+    private readonly List<TweenCall> _completions = new(16);
     private int _deadCount;
     private bool _isAdvancing;
 
@@ -43,6 +46,7 @@ public sealed class TweenEngine
     {
         _world = world;
         _messenger = new TweenMessenger(world);
+        for (int i = 0; i < Reserved; i++) _pool.Push(new TweenRecord());
     }
 
     /// <summary>Tweens running or paused.</summary>

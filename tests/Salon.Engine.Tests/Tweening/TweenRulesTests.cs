@@ -372,4 +372,28 @@ public class TweenRulesTests
         f.Step(55);
         Assert.Equal(new Vector3(0.7f, 0.7f, 1), f.Obj.Transform.LocalScale);
     }
+
+    [Fact]
+    public void A_new_world_starts_and_ends_many_tweens_at_once_without_allocating()
+    {
+        var world = new World(new WorldOptions());
+        var root = new SceneObject("root");
+        var objects = new List<SceneObject>();
+        for (int i = 0; i < 40; i++) objects.Add(root.AddChild(new SceneObject($"o{i}")));
+        world.Instantiate(root);
+        var host = new Salon.Engine.Hosting.HeadlessHost(world);
+        host.Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        // Waves of moves and scales on 40 objects, finished ones left for compaction, as a busy level does.
+        for (int wave = 0; wave < 6; wave++)
+        {
+            foreach (var o in objects)
+            {
+                world.Tweens.Request(new TweenRequest(TweenKind.MoveTo, o, new Vector3(wave + 1, 0, 0)) { Time = 0.05f });
+                world.Tweens.Request(new TweenRequest(TweenKind.ScaleTo, o, new Vector3(wave + 2, 1, 1)) { Time = 0.05f });
+            }
+            host.Step(5);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
