@@ -52,8 +52,26 @@ internal sealed class RoutineMethod
     /// <summary>Sets a finished body of this method back to its first step, with this argument.</summary>
     public void Rewind(IEnumerator<Wait> body, Component owner, object? argument) => _rewind!(body, owner, argument);
 
-    /// <summary>Empties every field of a finished body, so a spare kept for later holds on to no object of its scene.</summary>
-    public void Clear(IEnumerator<Wait> body) => _clear?.Invoke(body);
+    /// <summary>
+    /// Empties every field of a finished body but its step, so a spare kept for later holds on to no object of
+    /// its scene. Compiled at its first use, as a scene is taken down, not at the first start.
+    /// </summary>
+    public void Clear(IEnumerator<Wait> body)
+    {
+        if (_rewind is null) return;
+        (_clear ??= BuildClear())(body);
+    }
+
+    private Action<IEnumerator<Wait>> BuildClear()
+    {
+        var t = _iteratorType!;
+        var b = Expression.Parameter(typeof(IEnumerator<Wait>), "b");
+        var it = Expression.Variable(t, "it");
+        var clear = new List<Expression> { Expression.Assign(it, Expression.Convert(b, t)) };
+        foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            if (f.Name != StateField && !f.IsInitOnly) clear.Add(Expression.Assign(Expression.Field(it, f), Expression.Default(f.FieldType)));
+        return Expression.Lambda<Action<IEnumerator<Wait>>>(Expression.Block(new[] { it }, clear), b).Compile();
+    }
 
     /// <summary>
     /// The compiler keeps an iterator's step in a state field, its component in another and each parameter
@@ -75,10 +93,6 @@ internal sealed class RoutineMethod
         var c = Expression.Parameter(typeof(Component), "c");
         var a = Expression.Parameter(typeof(object), "a");
         var it = Expression.Variable(t, "it");
-        var clear = new List<Expression> { Expression.Assign(it, Expression.Convert(b, t)) };
-        foreach (var f in t.GetFields(any))
-            if (f != state && !f.IsInitOnly) clear.Add(Expression.Assign(Expression.Field(it, f), Expression.Default(f.FieldType)));
-        _clear = Expression.Lambda<Action<IEnumerator<Wait>>>(Expression.Block(new[] { it }, clear), b).Compile();
         var body = new List<Expression> { Expression.Assign(it, Expression.Convert(b, t)), Expression.Assign(Expression.Field(it, state), Expression.Constant(0)) };
         if (self is not null) body.Add(Expression.Assign(Expression.Field(it, self), Expression.Convert(c, self.FieldType)));
         if (param is not null) body.Add(Expression.Assign(Expression.Field(it, param), Expression.Convert(a, param.FieldType)));
