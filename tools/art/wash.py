@@ -54,7 +54,8 @@ def mud(i):
 
 
 def dust(i):
-    """Dust: a soft grey-beige cloud of powder with specks and a fluff or two, no outline."""
+    """Dust: a pale cloud of powder with dark specks and a fluff or two, no outline; the pale cloud
+    shows on dark hair, the specks on fair hair."""
     rnd = random.Random(40 + i)
     cx, cy = 100, 100
     o = []
@@ -62,7 +63,7 @@ def dust(i):
         a, d = rnd.random() * 6.28, rnd.uniform(0, 46)
         rr = rnd.uniform(16, 30)
         o.append(f'<circle cx="{f2(cx + d * math.cos(a))}" cy="{f2(cy + 0.8 * d * math.sin(a))}" r="{f2(rr)}" '
-                 f'fill="{rnd.choice(("#A89C8C", "#968A7A", "#BDB2A3"))}" fill-opacity="0.42"/>')
+                 f'fill="{rnd.choice(("#E2D8C8", "#D4C7B2", "#EFE7DA"))}" fill-opacity="0.5"/>')
     for _ in range(34):
         a, d = rnd.random() * 6.28, rnd.uniform(0, 62)
         o.append(f'<circle cx="{f2(cx + d * math.cos(a))}" cy="{f2(cy + 0.8 * d * math.sin(a))}" '
@@ -70,7 +71,7 @@ def dust(i):
     for _ in range(3):
         x, y = cx + rnd.uniform(-40, 40), cy + rnd.uniform(-30, 30)
         o.append(f'<path d="M {f2(x - 16)} {f2(y)} C {f2(x - 8)} {f2(y - 14)} {f2(x + 2)} {f2(y + 12)} {f2(x + 8)} {f2(y - 2)} '
-                 f'S {f2(x + 18)} {f2(y - 10)} {f2(x + 20)} {f2(y + 4)}" fill="none" {stroke("#8A7D70", 3)} stroke-opacity="0.8"/>')
+                 f'S {f2(x + 18)} {f2(y - 10)} {f2(x + 20)} {f2(y + 4)}" fill="none" {stroke("#F4EEE4", 4)} stroke-opacity="0.85"/>')
     write_svg(f"wash/dirt_{i}.svg", 200, 200, "\n".join(o))
 
 

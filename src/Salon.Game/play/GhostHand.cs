@@ -1,5 +1,6 @@
 using System.Numerics;
 using Salon.Engine.Events;
+using Salon.Engine.Physics;
 using Salon.Engine.Scene;
 using Salon.Engine.Visuals;
 using Salon.Game.level;
@@ -117,7 +118,7 @@ public sealed class GhostHand : Listener
     private void Place(float t)
     {
         var from = _armed!.Transform.Position;
-        var to = _area!.Transform.Position;
+        var to = Target(_area!).Transform.Position;
         float glide = passSeconds - FadeIn - FadeOut;
         float u = Math.Clamp((t - FadeIn) / glide, 0f, 1f);
         u = u * u * (3f - 2f * u);
@@ -125,6 +126,19 @@ public sealed class GhostHand : Listener
         Transform.Position = new Vector3(p.X, p.Y, Transform.Position.Z);
         float alpha = t < FadeIn ? t / FadeIn : t > passSeconds - FadeOut ? (passSeconds - t) / FadeOut : 1f;
         SetAlpha(alpha);
+    }
+
+    /// <summary>
+    /// For a set of pieces, the first one the step still needs (shown, its circle still counting), so the
+    /// hand never ends on a place already done; with none of them waiting yet, the head.
+    /// </summary>
+    private SceneObject Target(SceneObject area)
+    {
+        if (area.ChildCount == 0) return area;
+        for (int i = 0; i < area.ChildCount; i++)
+            if (area.GetChild(i) is { ActiveInHierarchy: true } p && p.GetComponent<TriggerCircle>() is { Enabled: true })
+                return p;
+        return head ?? area;
     }
 
     private SceneObject? AreaOf(SceneObject? tool)

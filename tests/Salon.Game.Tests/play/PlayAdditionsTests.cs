@@ -2,6 +2,7 @@ using System.Numerics;
 using Salon.Engine.Core;
 using Salon.Engine;
 using Salon.Engine.Hosting;
+using Salon.Engine.Physics;
 using Salon.Engine.Scene;
 using Salon.Engine.Visuals;
 using Salon.Game.ambient;
@@ -84,6 +85,36 @@ public class PlayAdditionsTests
         Assert.False(s.HandPicture.Enabled);
         s.Host.StepSeconds(5.0); // 13.1 s after the arming: the second showing
         Assert.Equal(2, s.Count("ghost-hand shampoo"));
+    }
+
+    [Fact]
+    public void The_ghost_hand_ends_its_drag_on_a_piece_the_step_still_needs()
+    {
+        var s = new Stage();
+        var pieces = new SceneObject("foamPieces");
+        for (int i = 0; i < 3; i++)
+        {
+            var p = pieces.AddChild(new SceneObject($"foam{i}"));
+            p.Transform.LocalPosition = new Vector3(i - 1, 3, 0);
+            p.AddComponent<TriggerCircle>().Enabled = i > 0; // the first is done already
+        }
+        s.World.Instantiate(pieces);
+        s.Ghost.tools = new[] { s.Tool };
+        s.Ghost.areas = new[] { pieces };
+        s.Announce(LevelMoments.ToolArmed, s.Tool);
+
+        Vector2 End(double firstPassAt)
+        {
+            s.Host.StepSeconds(firstPassAt);
+            var at = s.Hand.Transform.Position;
+            return new Vector2(at.X, at.Y);
+        }
+        // a pass glides 0.2 s to 1.15 s into it, then fades where it ends
+        Assert.Equal(new Vector2(0, 3), End(5.0 + 1.2));
+        pieces.GetChild(1).GetComponent<TriggerCircle>()!.Enabled = false;
+        Assert.Equal(new Vector2(1, 3), End(1.4));
+        pieces.GetChild(2).GetComponent<TriggerCircle>()!.Enabled = false;
+        Assert.Equal(new Vector2(1, 1), End(8.0)); // none waiting: the head
     }
 
     [Fact]
