@@ -35,16 +35,12 @@ public sealed class SpriteTextures : IDisposable
     private AtlasRegion _white;
     private readonly RuntimePictures _runtime;
     private Prepared? _staged;
-    /// <summary>Pages kept between scenes (32 MiB): a menu's worth, the most a walk's memory can bear.</summary>
-    private const int SparePagesKept = 2;
-
-    private readonly PagePool _spares = new(TextureAtlas.DefaultPageSize, SparePagesKept);
 
     public SpriteTextures(GraphicsDevice device, PictureSource source, Log log)
     {
         _device = device;
         _source = source;
-        _atlas = new TextureAtlas(device, pool: _spares);
+        _atlas = new TextureAtlas(device);
         _log = log;
         _writer = new CacheWriter(_source);
         _runtime = new RuntimePictures(device);
@@ -62,13 +58,7 @@ public sealed class SpriteTextures : IDisposable
     public int TextureCount => _atlas.TextureCount;
 
     /// <summary>Graphics memory of the pictures in use, and of those going up for the next scene.</summary>
-    public long TextureBytes => _atlas.Bytes + (_staged?.Staging?.Bytes ?? 0) + _spares.Bytes;
-
-    /// <summary>Pages the last scene let go, kept for the next scene change.</summary>
-    public int SparePages => _spares.Count;
-
-    /// <summary>Frees the pages kept for the next scene change (call once a scene has been shown for a while).</summary>
-    public void ReleaseSparePages() => _spares.Release();
+    public long TextureBytes => _atlas.Bytes + (_staged?.Staging?.Bytes ?? 0);
 
     public TextureAtlas Atlas => _atlas;
 
@@ -274,7 +264,7 @@ public sealed class SpriteTextures : IDisposable
         bool first = true, unbounded = limit == long.MaxValue;
         if (p.Staging is null)
         {
-            p.Staging = new TextureAtlas(_device, pool: _spares);
+            p.Staging = new TextureAtlas(_device);
             p.White = WhiteIn(p.Staging); // opens the first page
             _staged = p;
             first = false;
@@ -361,7 +351,6 @@ public sealed class SpriteTextures : IDisposable
             else if (!_byFile.ContainsKey(p.Keys[i])) Report(p.Keys[i].Path, p.Errors[i]);
         }
         _atlas.ReleaseUnused();
-        _spares.Release(); // a load at once needs none kept
         Resolve(sprites);
         _log.Info(FormattableString.Invariant(
             $"pictures: {p.Keys.Count} at scale {Scale:0.###} ({_held.Count} held until shown), got ready ahead, uploaded in {Ms(System.Diagnostics.Stopwatch.GetTimestamp() - start):0} ms; {_atlas.PagesInUse} pages {_atlas.Fill:P0} full"));
@@ -507,7 +496,6 @@ public sealed class SpriteTextures : IDisposable
         foreach (int i in order)
             if (errors[i] is { } e) Report(keys[i].Path, e);
         _atlas.ReleaseUnused();
-        _spares.Release(); // a load at once needs none kept
         Resolve(sprites);
         long end = System.Diagnostics.Stopwatch.GetTimestamp();
         _log.Info(FormattableString.Invariant(
@@ -591,7 +579,6 @@ public sealed class SpriteTextures : IDisposable
         _writer.Finish(TimeSpan.FromSeconds(30));
         _staged?.Dispose();
         _atlas.Dispose();
-        _spares.Release();
         _runtime.Dispose();
     }
 

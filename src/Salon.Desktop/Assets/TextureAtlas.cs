@@ -8,26 +8,20 @@ namespace Salon.Desktop.Assets;
 /// has to break. Each page keeps a skyline (the lowest free height along its width) and a picture goes
 /// where it sits lowest, trying every page before a new one opens. <see cref="Reset"/> empties the pages
 /// but keeps their textures, so the next scene fills them again instead of freeing and allocating;
-/// <see cref="ReleaseUnused"/> then gives back what it did not need (to a <see cref="PagePool"/> when it has
-/// one). A picture too large for a page gets a texture of its own.
+/// <see cref="ReleaseUnused"/> then gives back what it did not need. A picture too large for a page gets a
+/// texture of its own.
 /// </summary>
 public sealed class TextureAtlas : IDisposable
 {
     private readonly GraphicsDevice? _device;
     private readonly int _pageSize;
-    private readonly PagePool? _pool;
     private readonly List<Page> _pages = new();
     private readonly List<Texture2D?> _own = new();
 
-    /// <param name="pool">Pages come from it when it has any and go back to it when let go; null: made and freed.</param>
-    public const int DefaultPageSize = 2048;
-
-    public TextureAtlas(GraphicsDevice? device, int pageSize = DefaultPageSize, PagePool? pool = null)
+    public TextureAtlas(GraphicsDevice? device, int pageSize = 2048)
     {
-        if (pool is not null && pool.PageSize != pageSize) throw new ArgumentException($"a pool of {pool.PageSize} pages for {pageSize} pages", nameof(pool));
         _device = device;
         _pageSize = pageSize;
-        _pool = pool;
     }
 
     public int TextureCount => _pages.Count + _own.Count;
@@ -102,7 +96,7 @@ public sealed class TextureAtlas : IDisposable
                 return true;
             }
         if (!mayOpenTexture) return false;
-        var page = new Page(_pageSize, _pool is not null && _pool.TryTake(out var kept) ? kept : NewTexture(_pageSize, _pageSize));
+        var page = new Page(_pageSize, NewTexture(_pageSize, _pageSize));
         _pages.Add(page);
         if (!page.TryPlace(w, h, out var first)) throw new InvalidOperationException($"a {w}x{h} picture does not fit an empty page");
         place = new Placement(page.Texture, first.X, first.Y, w, h);
@@ -154,23 +148,16 @@ public sealed class TextureAtlas : IDisposable
         for (int i = _pages.Count - 1; i >= 0; i--)
         {
             if (_pages[i].Used > 0) continue;
-            LetGo(_pages[i].Texture);
+            _pages[i].Texture?.Dispose();
             _pages.RemoveAt(i);
         }
     }
 
     private Texture2D? NewTexture(int w, int h) => _device is null ? null : new Texture2D(_device, w, h, false, SurfaceFormat.Color);
 
-    private void LetGo(Texture2D? page)
-    {
-        if (_pool is not null) _pool.Give(page);
-        else page?.Dispose();
-    }
-
-    /// <summary>Frees its textures; its pages go back to the pool when it has one.</summary>
     public void Dispose()
     {
-        foreach (var p in _pages) LetGo(p.Texture);
+        foreach (var p in _pages) p.Texture?.Dispose();
         _pages.Clear();
         foreach (var t in _own) t?.Dispose();
         _own.Clear();

@@ -37,9 +37,6 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
     /// <summary>Frames after a scene change made in play before the garbage of the scene before is collected.</summary>
     private const int FramesToCollection = 30;
 
-    /// <summary>Frames (ten seconds) a scene is shown before the atlas pages the scene before let go are freed.</summary>
-    private const int FramesToSpareRelease = 600;
-
     private readonly DesktopOptions _options;
     private readonly GraphicsDeviceManager _graphics;
     private readonly PointerArbiter _pointer = new();
@@ -70,7 +67,6 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
     private bool _sceneChanged;
     private bool _waitingForScene;
     private int _framesToCollection;
-    private int _framesToSpareRelease;
     private bool _firstFrameShown;
     private bool _collectAfterFirstFrame;
     private bool _scenarioOver;
@@ -279,8 +275,6 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         _textures.Apply(prepared);
         // The collection waits until the new scene is under way, so its pause is not added to the switch's own frame.
         _framesToCollection = FramesToCollection;
-        // The old scene's pages are kept a while for a quick change back or on; making new ones is slow.
-        _framesToSpareRelease = FramesToSpareRelease;
     }
 
     /// <summary>What the last scene and its pictures took is garbage now; the C allocator hands its freed pages back.</summary>
@@ -374,7 +368,6 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         }
         _world.RunFrame(dt);
         if (_framesToCollection > 0 && --_framesToCollection == 0) CollectGarbage();
-        if (_framesToSpareRelease > 0 && --_framesToSpareRelease == 0) _textures.ReleaseSparePages();
         _sceneChanged |= loading && !_world.Scenes.HasPendingLoad;
         if (!_firstFrameShown && loading && !_world.Scenes.HasPendingLoad) StartupTimeline.Mark("scene-live");
         _waitingForScene |= _world.Scenes.HasPendingLoad;

@@ -91,28 +91,6 @@ public class PictureTests
     }
 
     [Fact]
-    public void pages_an_atlas_lets_go_are_kept_up_to_the_pool_s_share_and_taken_by_the_next_atlas_before_any_new_one()
-    {
-        var pool = new PagePool(128, keep: 2);
-        var first = new TextureAtlas(null, pageSize: 128, pool: pool);
-        for (int i = 0; i < 12; i++) first.Add(Block(60, 60));
-        Assert.Equal(3, first.PagesInUse);
-        first.Dispose();
-        Assert.Equal(2, pool.Count);
-        Assert.Equal(2L * 128 * 128 * 4, pool.Bytes);
-
-        var next = new TextureAtlas(null, pageSize: 128, pool: pool);
-        for (int i = 0; i < 5; i++) next.Add(Block(60, 60));
-        Assert.Equal(2, next.PagesInUse);
-        Assert.Equal(0, pool.Count);
-        next.Reset();
-        next.Add(Block(60, 60));
-        next.ReleaseUnused();
-        Assert.Equal(1, pool.Count);
-        Assert.Throws<ArgumentException>(() => new TextureAtlas(null, pageSize: 256, pool: pool));
-    }
-
-    [Fact]
     public void a_reset_atlas_fills_the_same_pages_again_and_gives_back_what_it_no_longer_needs()
     {
         var atlas = new TextureAtlas(null, pageSize: 128);

@@ -72,11 +72,6 @@ public sealed class StagedPicturesTests : IDisposable
                 Assert.Equal(reference.Get(atOnce[i]), textures.Get(staged[i]));
             Assert.NotNull(textures.Get(staged[0]));
             Assert.Null(textures.Get(staged[3]));
-            // The old scene's page is kept for the next change, and counted, until it is let go.
-            Assert.Equal(1, textures.SparePages);
-            long page = 4L * TextureAtlas.DefaultPageSize * TextureAtlas.DefaultPageSize;
-            Assert.Equal(reference.TextureBytes + page, textures.TextureBytes);
-            textures.ReleaseSparePages();
             Assert.Equal(reference.TextureBytes, textures.TextureBytes);
         }
         Assert.Contains("art/missing.svg", _log.ToString());
