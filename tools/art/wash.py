@@ -228,12 +228,14 @@ def face_care():
         o.append(f'<circle cx="{x}" cy="{y}" r="6.2" fill="#1C1412"/>')
         o.append(f'<circle cx="{x - 2}" cy="{y - 2.4}" r="1.6" fill="#FFFFFF" fill-opacity="0.8"/>')
     write_svg("face/blackheads.svg", W, H, "\n".join(o))
-    # a long, dark hair with a pale edge, so it shows on every skin and every brow
+    # a long hair in each girl's own brow colour, with a pale edge so it shows on every skin
     hair_d = "M 20 74 C 16 56 26 40 22 26 C 20 16 24 8 30 4"
-    write_svg("face/eyebrow_hair.svg", 40, 80,
-              f'<path d="{hair_d}" fill="none" {stroke("#FFFFFF", 12)} stroke-opacity="0.85"/>'
-              f'<path d="{hair_d}" fill="none" {stroke("#24160F", 6)}/>'
-              f'<circle cx="20" cy="73" r="4.5" fill="#24160F"/>')
+    for i, g in enumerate(GIRLS):
+        c = darken(g["hair"], 0.22) if g["style"] != "straight" else darken(g["hair"], 0.32)
+        write_svg(f"face/eyebrow_hair_girl{i}.svg", 40, 80,
+                  f'<path d="{hair_d}" fill="none" {stroke("#FFFFFF", 12)} stroke-opacity="0.85"/>'
+                  f'<path d="{hair_d}" fill="none" {stroke(c, 6)}/>'
+                  f'<circle cx="20" cy="73" r="4.5" fill="{c}"/>')
     # a little bigger than the hair's whole picture, so no tip is left once it is plucked
     write_svg("face/stray_mask.svg", 48, 88, '<rect x="0" y="0" width="48" height="88" rx="16" fill="#FFFFFF"/>')
 
