@@ -19,6 +19,7 @@ namespace Salon.Game.Tests.Performance;
 /// played a few times first, as a child plays on, so lists can grow to their size; the round after must
 /// not allocate at all.
 /// </summary>
+[Collection(AllocationCounting.Name)]
 public class SteadyPlayAllocationTests
 {
     private const double PlaySeconds = 10;

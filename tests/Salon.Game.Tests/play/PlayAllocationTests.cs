@@ -3,6 +3,7 @@ using Salon.Engine.Data;
 using Salon.Engine.Hosting;
 using Salon.Game.level;
 using Salon.Game.play;
+using Salon.Game.Tests.Performance;
 
 namespace Salon.Game.Tests.play;
 
@@ -10,6 +11,7 @@ namespace Salon.Game.Tests.play;
 /// The shipped levels with the ghost hand showing and then the celebration running, trace off as in
 /// play: no frame of either allocates, from its first frame on.
 /// </summary>
+[Collection(AllocationCounting.Name)]
 public class PlayAllocationTests
 {
     [Theory]
