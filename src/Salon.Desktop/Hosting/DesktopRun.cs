@@ -38,26 +38,29 @@ public static class DesktopRun
         if (CacheDisk.Check(Path.GetDirectoryName(Path.GetDirectoryName(RasterCache.DefaultFolder()))!) is { } full)
             Console.Error.WriteLine($"[warning] {full}");
 
-        var types = new ComponentTypeRegistry().Register(typeof(GameInfo).Assembly);
-        var library = new SceneLibrary(content, types);
         if (options.FillCache)
-            return CacheFill.Run(library, content.Root, new RasterCache(RasterCache.DefaultFolder()), options.Width, options.Height, Console.Out, Console.Error);
-        // The content's scenes first; the code-built check scenes answer to their own names.
-        var scenes = new CombinedSceneSource(library, new FixtureScenes());
-        var ads = new HouseAdSettings();
+            return CacheFill.Run(new SceneLibrary(content, GameTypes()), content.Root, new RasterCache(RasterCache.DefaultFolder()), options.Width, options.Height, Console.Out, Console.Error);
         // The window is expected at the size asked for; a full screen of another size loads its pictures afresh.
         var view = ViewLayout.Fit(options.Width, options.Height);
-        var startup = StartupLoad.Begin(library, scenario is null ? options.Scene ?? GameInfo.FirstScene : null,
-            new PictureSource(new ContentFolder(content.Root), new RasterCache(RasterCache.DefaultFolder(), RasterCache.ShippedFolder())),
-            PictureSource.ScaleFor(view.Height / 10f), new PictureSource.ViewPixels(view.Height / 10f, view.Width, view.Height),
-            options.Mute ? null : new MonoGameAudioDevice(new ContentFolder(content.Root), new Log(Console.Error)));
+        // The library, its component types and the picture source are made on the startup thread while this
+        // one opens the window.
+        var startup = StartupLoad.Begin(() =>
+            {
+                var library = new SceneLibrary(content, GameTypes());
+                // The content's scenes first; the code-built check scenes answer to their own names.
+                return new StartupLoad.Setup(library, new CombinedSceneSource(library, new FixtureScenes()),
+                    new PictureSource(new ContentFolder(content.Root), new RasterCache(RasterCache.DefaultFolder(), RasterCache.ShippedFolder())),
+                    options.Mute ? null : new MonoGameAudioDevice(new ContentFolder(content.Root), new Log(Console.Error)));
+            },
+            scenario is null ? options.Scene ?? GameInfo.FirstScene : null,
+            PictureSource.ScaleFor(view.Height / 10f), new PictureSource.ViewPixels(view.Height / 10f, view.Width, view.Height));
 
-        using var game = new SalonGame(options, startup, scenes, ads, scenario)
+        using var game = new SalonGame(options, startup, new HouseAdSettings(), scenario)
         {
-            Walk = options.WalkRounds is int rounds ? new SceneWalk(library.SceneNames, rounds, WalkFramesPerScene, Console.Out) : null,
+            Walk = options.WalkRounds is int rounds ? new SceneWalk(startup.Library.SceneNames, rounds, WalkFramesPerScene, Console.Out) : null,
             // In play, the first start draws the other scenes' pictures on one thread while the first scene
             // shows, so later scene changes only read them. Its own library: the game's is the game thread's.
-            AfterFirstFrame = (width, height) => CacheFill.Run(new SceneLibrary(content, types), content.Root,
+            AfterFirstFrame = (width, height) => CacheFill.Run(new SceneLibrary(content, startup.Library.Types), content.Root,
                 new RasterCache(RasterCache.DefaultFolder(), RasterCache.ShippedFolder()), width, height, TextWriter.Null, Console.Error, parallelism: 1),
         };
         StartupTimeline.Mark("game-made");
@@ -88,6 +91,8 @@ public static class DesktopRun
         }
         return scenario?.ExitCode ?? game.ExitCode;
     }
+
+    private static ComponentTypeRegistry GameTypes() => new ComponentTypeRegistry().Register(typeof(GameInfo).Assembly);
 
     private static bool IsNoDisplay(Exception e) => e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException
         || e.Message.Contains("display", StringComparison.OrdinalIgnoreCase)

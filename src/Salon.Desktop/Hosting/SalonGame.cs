@@ -42,7 +42,6 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
     private readonly PointerArbiter _pointer = new();
     private readonly (int Id, SysVector2 Position)[] _touches = new (int, SysVector2)[16];
     private readonly FrameReport? _report;
-    private readonly ISceneSource _scenes;
     private readonly StartupLoad _startup;
     private readonly HouseAdSettings _ads;
     private readonly WindowScenarioHost? _scenario;
@@ -88,11 +87,10 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
     /// <param name="ads">The advertising client's settings (its pictures come with the ad manager's scene data).</param>
     /// <param name="scenario">Plays this scenario instead of taking input from the player.</param>
     /// <param name="startup">the pictures' source and the sound device, with what was got ready for the first frame</param>
-    public SalonGame(DesktopOptions options, StartupLoad startup, ISceneSource scenes, HouseAdSettings ads, WindowScenarioHost? scenario = null)
+    public SalonGame(DesktopOptions options, StartupLoad startup, HouseAdSettings ads, WindowScenarioHost? scenario = null)
     {
         _startup = startup;
         _options = options;
-        _scenes = scenes;
         _ads = ads;
         _scenario = scenario;
         _graphics = new GraphicsDeviceManager(this)
@@ -200,7 +198,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
     private WorldOptions ScenarioOptions(WindowScenarioHost scenario, TextWriter log)
     {
         var store = _options.PrefsPath is null ? null : new PreferenceStore(_options.PrefsPath, new Salon.Engine.Diagnostics.Log(log));
-        var script = scenario.Scenario.CreateWorldOptions(_scenes, store, log);
+        var script = scenario.Scenario.CreateWorldOptions(_startup.Scenes, store, log);
         return new WorldOptions
         {
             Seed = script.Seed,
@@ -227,8 +225,8 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
     /// frame; counted runs and scenarios load it in the frame after the request, exactly as the headless host does.
     /// </summary>
     private ISceneSource NewSceneSource() => ExactFrames && Walk is null
-        ? new PreloadingSceneSource(_scenes, Preload)
-        : new BackgroundSceneSource<SpriteTextures.Prepared>(_scenes, KeptAssets, PrepareScene, StageScene, FinishScene);
+        ? new PreloadingSceneSource(_startup.Scenes, Preload)
+        : new BackgroundSceneSource<SpriteTextures.Prepared>(_startup.Scenes, KeptAssets, PrepareScene, StageScene, FinishScene);
 
     /// <summary>
     /// On the game thread, as a preparation starts: the pictures and sounds of the objects kept across the change,
