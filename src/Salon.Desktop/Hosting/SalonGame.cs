@@ -464,9 +464,10 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         var mouse = Mouse.GetState();
         bool down = mouse.LeftButton == ButtonState.Pressed;
         var at = MouseEvents.TryGetPosition(out var latest) ? _view.ToView(latest.X, latest.Y) : _view.ToView(mouse.X, mouse.Y);
-        // A tap that went down and up since the last frame is held for this one frame, where it went down;
-        // the next frame reads the button up and lets go.
-        if (MouseEvents.TakePress(out var pressed) && !down && !_pointer.Held)
+        // A press since the last frame is seen where it went down, whatever the pointer did after: a tap that
+        // went down and up is held for this one frame (the next reads the button up and lets go), and a press
+        // swept off in one motion still lands on what was under it (the next frame follows the pointer).
+        if (MouseEvents.TakePress(out var pressed) && !_pointer.Held)
         {
             down = true;
             at = _view.ToView(pressed.X, pressed.Y);

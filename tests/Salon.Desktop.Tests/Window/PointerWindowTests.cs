@@ -48,4 +48,27 @@ public class PointerWindowTests
         Assert.True(said.Contains("announce tool-armed trayRail/group1/shampooSlot/shampoo", StringComparison.Ordinal), said);
         Assert.True(said.Contains("emit trayRail/group1/shampooSlot/shampoo/shampooPour", StringComparison.Ordinal), said);
     }
+
+    // A child presses on a tool and sweeps off in one motion: the press and the first move arrive between two
+    // frames, and the frame that sees the button down must see it where it went down, on the tool, not where
+    // the pointer already is.
+    [WindowFact]
+    public void a_press_and_a_move_in_one_motion_picks_the_tool_up()
+    {
+        string said = XdotoolRun.Run("""
+            "$GAME_DOTNET" "$GAME_DLL" --mute --size 1280x720 --trace --scene level1 --prefs "$SCRATCH/prefs.json" > "$SCRATCH/out" 2>&1 &
+            game=$!
+            for i in $(seq 600); do grep -q 'tool-armed' "$SCRATCH/out" && break; sleep 0.1; done
+            sleep 0.5
+            xdotool mousemove 107 168 mousedown 1 mousemove 250 250
+            sleep 0.2
+            for x in 400 550 700; do xdotool mousemove $x 250; sleep 0.1; done
+            for i in $(seq 100); do grep -q 'shampooPour' "$SCRATCH/out" && break; sleep 0.1; done
+            xdotool mouseup 1
+            kill $game; wait $game
+            cat "$SCRATCH/out"
+            """);
+        Assert.True(said.Contains("announce tool-armed trayRail/group1/shampooSlot/shampoo", StringComparison.Ordinal), said);
+        Assert.True(said.Contains("emit trayRail/group1/shampooSlot/shampoo/shampooPour", StringComparison.Ordinal), said);
+    }
 }
