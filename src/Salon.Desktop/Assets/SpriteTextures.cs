@@ -11,7 +11,8 @@ namespace Salon.Desktop.Assets;
 /// ones go up and the pages are reused. Pictures drawn anew are written to the cache on another thread.
 /// A picture no renderer shows at the load (one in a list that code picks from: each girl's own pictures,
 /// a tool's looks) is held as its compressed cache entry and goes up the first time it is drawn, so a
-/// scene holds on the card only what it shows. A sprite met only while drawing is loaded then.
+/// scene holds on the card only what it shows. A sprite met only while drawing is loaded then. Every load
+/// knows its pictures before it places them, so the atlas's last page is made only as large as they need.
 /// </summary>
 public sealed class SpriteTextures : IDisposable
 {
@@ -32,7 +33,7 @@ public sealed class SpriteTextures : IDisposable
     private readonly HashSet<(string, int, int)> _drawnSizeFailed = new();
     private byte[] _heldPixels = Array.Empty<byte>(); // a held picture decodes here, on the game thread, so putting it up allocates no buffer
     private readonly CacheWriter _writer;
-    private AtlasRegion _white;
+    private AtlasRegion? _white;
     private readonly RuntimePictures _runtime;
     private Prepared? _staged;
 
@@ -44,7 +45,6 @@ public sealed class SpriteTextures : IDisposable
         _log = log;
         _writer = new CacheWriter(_source);
         _runtime = new RuntimePictures(device);
-        _white = WhiteIn(_atlas);
     }
 
     public PictureSource Source => _source;
@@ -63,7 +63,8 @@ public sealed class SpriteTextures : IDisposable
     public TextureAtlas Atlas => _atlas;
 
     /// <summary>A white patch in the atlas, for plain rectangles and sprite-less particles.</summary>
-    public AtlasRegion White => _white;
+    // Put in with the first load, which knows how large a page to open; asked for before any, it opens one itself.
+    public AtlasRegion White => _white ??= WhiteIn(_atlas);
 
     /// <summary>The view the pictures are drawn for.</summary>
     public PictureSource.ViewPixels View { get; private set; }
@@ -265,6 +266,7 @@ public sealed class SpriteTextures : IDisposable
         if (p.Staging is null)
         {
             p.Staging = new TextureAtlas(_device);
+            p.Staging.Plan(p.Sizes());
             p.White = WhiteIn(p.Staging); // opens the first page
             _staged = p;
             first = false;
@@ -327,7 +329,7 @@ public sealed class SpriteTextures : IDisposable
         }
         Resolve(p.Sprites);
         _log.Info(FormattableString.Invariant(
-            $"pictures: {p.Keys.Count} at scale {Scale:0.###} ({_held.Count} held until shown), got ready ahead, uploaded in {Ms(p.UploadTicks):0} ms over {framesBefore} frames before the change; {_atlas.PagesInUse} pages {_atlas.Fill:P0} full"));
+            $"pictures: {p.Keys.Count} at scale {Scale:0.###} ({_held.Count} held until shown), got ready ahead, uploaded in {Ms(p.UploadTicks):0} ms over {framesBefore} frames before the change; {_atlas.PagesInUse} pages ({_atlas.PageSizes}) {_atlas.Fill:P0} full"));
     }
 
     /// <summary>
@@ -337,7 +339,7 @@ public sealed class SpriteTextures : IDisposable
     private void PutUp(Prepared p, List<Sprite> sprites)
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        Clear();
+        Clear(p.Sizes());
         foreach (int i in p.Order)
         {
             var picture = p.Pictures[i]!;
@@ -353,7 +355,7 @@ public sealed class SpriteTextures : IDisposable
         _atlas.ReleaseUnused();
         Resolve(sprites);
         _log.Info(FormattableString.Invariant(
-            $"pictures: {p.Keys.Count} at scale {Scale:0.###} ({_held.Count} held until shown), got ready ahead, uploaded in {Ms(System.Diagnostics.Stopwatch.GetTimestamp() - start):0} ms; {_atlas.PagesInUse} pages {_atlas.Fill:P0} full"));
+            $"pictures: {p.Keys.Count} at scale {Scale:0.###} ({_held.Count} held until shown), got ready ahead, uploaded in {Ms(System.Diagnostics.Stopwatch.GetTimestamp() - start):0} ms; {_atlas.PagesInUse} pages ({_atlas.PageSizes}) {_atlas.Fill:P0} full"));
     }
 
     /// <summary>Pictures got ready for a scene; disposing lets go of any not in use yet, and of the pages they went up to.</summary>
@@ -401,6 +403,14 @@ public sealed class SpriteTextures : IDisposable
 
         internal bool IsStaged => Staging is not null && Next == Order.Count;
 
+        /// <summary>The ringed sizes the atlas will be asked to place, in order: the white patch's, then the pictures'.</summary>
+        internal List<(int W, int H)> Sizes()
+        {
+            var sizes = new List<(int W, int H)>(1 + Order.Count) { WhiteSize };
+            foreach (int i in Order) sizes.Add((Pictures[i]!.RingedWidth, Pictures[i]!.RingedHeight));
+            return sizes;
+        }
+
         /// <summary>True when every one of these sprites' pictures is among these.</summary>
         internal bool Covers(List<Sprite> sprites, Func<Sprite, (string Path, int W, int H)> keyOf)
         {
@@ -447,16 +457,19 @@ public sealed class SpriteTextures : IDisposable
         });
         long foundAt = System.Diagnostics.Stopwatch.GetTimestamp();
 
-        Clear();
         var order = new List<int>(keys.Count);
+        for (int i = 0; i < keys.Count; i++)
+            if (found[i] is { } f && (eager[i] || f.Drawn is not null)) order.Add(i);
+        // Tallest first packs a skyline tightest.
+        order.Sort((a, b) => found[b]!.Value.RingedHeight.CompareTo(found[a]!.Value.RingedHeight));
+        var sizes = new List<(int W, int H)>(1 + order.Count) { WhiteSize };
+        foreach (int i in order) sizes.Add((found[i]!.Value.RingedWidth, found[i]!.Value.RingedHeight));
+        Clear(sizes);
         for (int i = 0; i < keys.Count; i++)
         {
             if (found[i] is not { } f) Report(keys[i].Path, errors[i]);
             else if (!eager[i] && f.Drawn is null) _held[keys[i]] = f;
-            else order.Add(i);
         }
-        // Tallest first packs a skyline tightest.
-        order.Sort((a, b) => found[b]!.Value.RingedHeight.CompareTo(found[a]!.Value.RingedHeight));
         var places = new TextureAtlas.Placement[keys.Count];
         foreach (int i in order) places[i] = _atlas.Reserve(found[i]!.Value.RingedWidth, found[i]!.Value.RingedHeight);
 
@@ -499,14 +512,15 @@ public sealed class SpriteTextures : IDisposable
         Resolve(sprites);
         long end = System.Diagnostics.Stopwatch.GetTimestamp();
         _log.Info(FormattableString.Invariant(
-            $"pictures: {keys.Count} at scale {Scale:0.###} ({_source.RasterisedCount - drawnBefore} drawn, {_held.Count} held until shown), looked up in {Ms(foundAt - start):0} ms, decoded and uploaded in {Ms(end - foundAt):0} ms; {_atlas.PagesInUse} pages {_atlas.Fill:P0} full"));
+            $"pictures: {keys.Count} at scale {Scale:0.###} ({_source.RasterisedCount - drawnBefore} drawn, {_held.Count} held until shown), looked up in {Ms(foundAt - start):0} ms, decoded and uploaded in {Ms(end - foundAt):0} ms; {_atlas.PagesInUse} pages ({_atlas.PageSizes}) {_atlas.Fill:P0} full"));
     }
 
-    /// <summary>Empties the atlas and forgets the last scene's pictures.</summary>
-    private void Clear()
+    /// <summary>Empties the atlas, forgets the last scene's pictures and plans the pages for pictures of these sizes, the white patch's first.</summary>
+    private void Clear(List<(int W, int H)> sizes)
     {
         _atlas.Reset();
         Forget();
+        _atlas.Plan(sizes);
         _white = WhiteIn(_atlas);
     }
 
@@ -561,10 +575,13 @@ public sealed class SpriteTextures : IDisposable
         if (e is not null && _reported.Add(path)) _log.Warning($"{e.Message}; drawn without it");
     }
 
+    private const int WhiteSide = 4 + 2 * RasterPicture.Ring;
+    private static readonly (int W, int H) WhiteSize = (WhiteSide, WhiteSide);
+
     private static AtlasRegion WhiteIn(TextureAtlas atlas)
     {
-        var pixels = new byte[(4 + 2 * RasterPicture.Ring) * (4 + 2 * RasterPicture.Ring) * 4];
-        int outer = 4 + 2 * RasterPicture.Ring;
+        var pixels = new byte[WhiteSide * WhiteSide * 4];
+        int outer = WhiteSide;
         for (int y = RasterPicture.Ring; y < 4 + RasterPicture.Ring; y++)
             pixels.AsSpan((y * outer + RasterPicture.Ring) * 4, 4 * 4).Fill(255);
         var block = atlas.Add(new RasterPicture(4, 4, 0, 0, 4, 4, pixels));

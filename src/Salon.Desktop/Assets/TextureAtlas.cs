@@ -9,19 +9,31 @@ namespace Salon.Desktop.Assets;
 /// where it sits lowest, trying every page before a new one opens. <see cref="Reset"/> empties the pages
 /// but keeps their textures, so the next scene fills them again instead of freeing and allocating;
 /// <see cref="ReleaseUnused"/> then gives back what it did not need. A picture too large for a page gets a
-/// texture of its own.
+/// texture of its own. A load that knows all its pictures first <see cref="Plan"/>s the pages: the last one
+/// is only as large as what lands on it, so a scene that needs a page and a bit does not hold two full ones.
 /// </summary>
 public sealed class TextureAtlas : IDisposable
 {
+    /// <summary>The smallest side a planned last page is cut down to.</summary>
+    public const int MinPageSide = 64;
+
+    /// <summary>How many times a plan tries halving its last page and putting what no longer fits on one more.</summary>
+    private const int MaxSplits = 3;
+
     private readonly GraphicsDevice? _device;
-    private readonly int _pageSize;
+    private readonly int _pageWidth, _pageHeight;
     private readonly List<Page> _pages = new();
     private readonly List<Texture2D?> _own = new();
+    private readonly List<(int W, int H)> _planned = new();
+    private int _plannedNext;
+    private bool _planMade;
 
-    public TextureAtlas(GraphicsDevice? device, int pageSize = 2048)
+    /// <param name="pageSize">A page's width, and its height unless <paramref name="pageHeight"/> is given.</param>
+    public TextureAtlas(GraphicsDevice? device, int pageSize = 2048, int pageHeight = 0)
     {
         _device = device;
-        _pageSize = pageSize;
+        _pageWidth = pageSize;
+        _pageHeight = pageHeight > 0 ? pageHeight : pageSize;
     }
 
     public int TextureCount => _pages.Count + _own.Count;
@@ -37,12 +49,16 @@ public sealed class TextureAtlas : IDisposable
         }
     }
 
+    /// <summary>The pages' sizes, for the log: "2048x2048 2048x512".</summary>
+    public string PageSizes => string.Join(' ', _pages.Select(p => $"{p.Width}x{p.Height}"));
+
     /// <summary>Bytes of graphics memory its textures hold.</summary>
     public long Bytes
     {
         get
         {
-            long b = (long)_pages.Count * _pageSize * _pageSize * 4;
+            long b = 0;
+            foreach (var p in _pages) b += (long)p.Width * p.Height * 4;
             foreach (var t in _own) b += t is null ? 0 : (long)t.Width * t.Height * 4;
             return b;
         }
@@ -58,7 +74,7 @@ public sealed class TextureAtlas : IDisposable
                 if (p.Used > 0)
                 {
                     used += p.Used;
-                    pages += (long)_pageSize * _pageSize;
+                    pages += (long)p.Width * p.Height;
                 }
             return pages == 0 ? 0 : (double)used / pages;
         }
@@ -81,7 +97,7 @@ public sealed class TextureAtlas : IDisposable
     {
         int w = ringedWidth, h = ringedHeight;
         place = default;
-        if (w > _pageSize || h > _pageSize)
+        if (w > _pageWidth || h > _pageHeight)
         {
             if (!mayOpenTexture) return false;
             var texture = NewTexture(w, h);
@@ -89,17 +105,21 @@ public sealed class TextureAtlas : IDisposable
             place = new Placement(texture, 0, 0, w, h);
             return true;
         }
-        foreach (var p in _pages)
-            if (p.TryPlace(w, h, out var at))
+        for (int i = 0; i < _pages.Count; i++)
+            if (_pages[i].TryPlace(w, h, out var at))
             {
-                place = new Placement(p.Texture, at.X, at.Y, w, h);
+                place = new Placement(_pages[i].Texture, at.X, at.Y, w, h, i);
                 return true;
             }
         if (!mayOpenTexture) return false;
-        var page = new Page(_pageSize, NewTexture(_pageSize, _pageSize));
+        var (pw, ph) = _plannedNext < _planned.Count ? _planned[_plannedNext++]
+            : _planMade ? (_pageWidth, Math.Max(Fit(h, _pageHeight), _pageHeight / 8)) // past the plan: a picture first shown later
+            : (_pageWidth, _pageHeight);
+        if (w > pw || h > ph) (pw, ph) = (_pageWidth, _pageHeight); // not the picture the plan was made for
+        var page = new Page(pw, ph, NewTexture(pw, ph));
         _pages.Add(page);
         if (!page.TryPlace(w, h, out var first)) throw new InvalidOperationException($"a {w}x{h} picture does not fit an empty page");
-        place = new Placement(page.Texture, first.X, first.Y, w, h);
+        place = new Placement(page.Texture, first.X, first.Y, w, h, _pages.Count - 1);
         return true;
     }
 
@@ -131,8 +151,103 @@ public sealed class TextureAtlas : IDisposable
         return new AtlasRegion(place.Texture!, source, picture.FullWidth, picture.FullHeight, picture.CropX, picture.CropY, picture.IsOpaque());
     }
 
-    /// <summary>A reserved place: the texture (null in a test atlas without a device) and the ringed rectangle in it.</summary>
-    public readonly record struct Placement(Texture2D? Texture, int X, int Y, int Width, int Height);
+    /// <summary>
+    /// A reserved place: the texture (null in a test atlas without a device), the ringed rectangle in it, and the
+    /// page's number (-1 for a texture of its own).
+    /// </summary>
+    public readonly record struct Placement(Texture2D? Texture, int X, int Y, int Width, int Height, int Page = -1);
+
+    /// <summary>
+    /// After a reset, before pictures of these ringed sizes are reserved in this order: the pages they will need.
+    /// Every one is full-sized but the last, which is cut to the powers of two that hold what lands on it (its
+    /// pictures keep the places they would have on a full page, and a power of two keeps texture coordinates
+    /// exact). Where half of that last page and a smaller one for the rest hold less, by more than one more
+    /// texture costs, those two, and so on a few times. Kept pages that do not fit the plan are freed now, before
+    /// any new one is made. Pictures reserved past the plan, or in another order, still find a place: a page
+    /// opened for them is an eighth of a page high unless they need more.
+    /// </summary>
+    public void Plan(IReadOnlyList<(int W, int H)> sizes)
+    {
+        var shapes = Shapes(sizes);
+        int keep = 0;
+        while (keep < _pages.Count && keep < shapes.Count && _pages[keep].Used == 0
+               && _pages[keep].Width == shapes[keep].W && _pages[keep].Height == shapes[keep].H) keep++;
+        for (int i = _pages.Count - 1; i >= keep; i--)
+        {
+            if (_pages[i].Used > 0) throw new InvalidOperationException("a plan is made for an empty atlas");
+            _pages[i].Texture?.Dispose();
+            _pages.RemoveAt(i);
+        }
+        _planned.Clear();
+        for (int i = keep; i < shapes.Count; i++) _planned.Add(shapes[i]);
+        _plannedNext = 0;
+        _planMade = true;
+    }
+
+    /// <summary>The pages' sizes for pictures placed in this order on an empty atlas: see <see cref="Plan"/>.</summary>
+    public List<(int W, int H)> Shapes(IReadOnlyList<(int W, int H)> sizes)
+    {
+        var shapes = Fitted(Simulate(sizes, new List<(int W, int H)>()));
+        var best = shapes;
+        // Each more texture breaks the sprite batch more often, so it must save at least a sixteenth of a page.
+        long cost(List<(int W, int H)> s) => Area(s) + s.Count * ((long)_pageWidth * _pageHeight / 16);
+        for (int k = 0; k < MaxSplits && shapes.Count > 0 && shapes[^1].H > MinPageSide; k++)
+        {
+            var halved = new List<(int W, int H)>(shapes);
+            halved[^1] = (shapes[^1].W, shapes[^1].H / 2);
+            shapes = Fitted(Simulate(sizes, halved));
+            if (cost(shapes) < cost(best)) best = shapes;
+        }
+        return best;
+    }
+
+    /// <summary>Packs the sizes on pages of these shapes, then full ones, exactly as reservations will.</summary>
+    private List<Page> Simulate(IReadOnlyList<(int W, int H)> sizes, List<(int W, int H)> shapes)
+    {
+        var pages = new List<Page>();
+        foreach (var (w, h) in sizes)
+        {
+            if (w > _pageWidth || h > _pageHeight) continue;
+            bool placed = false;
+            foreach (var p in pages)
+                if (p.TryPlace(w, h, out _))
+                {
+                    placed = true;
+                    break;
+                }
+            if (placed) continue;
+            var (pw, ph) = pages.Count < shapes.Count ? shapes[pages.Count] : (_pageWidth, _pageHeight);
+            if (w > pw || h > ph) (pw, ph) = (_pageWidth, _pageHeight);
+            var page = new Page(pw, ph, null);
+            pages.Add(page);
+            page.TryPlace(w, h, out _);
+        }
+        return pages;
+    }
+
+    /// <summary>The pages' shapes, the last cut down to what is on it.</summary>
+    private static List<(int W, int H)> Fitted(List<Page> pages)
+    {
+        var shapes = new List<(int W, int H)>(pages.Count);
+        foreach (var p in pages) shapes.Add((p.Width, p.Height));
+        if (pages.Count > 0) shapes[^1] = (Fit(pages[^1].Right, pages[^1].Width), Fit(pages[^1].Bottom, pages[^1].Height));
+        return shapes;
+    }
+
+    private static long Area(List<(int W, int H)> shapes)
+    {
+        long a = 0;
+        foreach (var (w, h) in shapes) a += (long)w * h;
+        return a;
+    }
+
+    /// <summary>The smallest power of two at or above <paramref name="used"/> (and <see cref="MinPageSide"/>), at most <paramref name="full"/>.</summary>
+    private static int Fit(int used, int full)
+    {
+        int side = Math.Min(MinPageSide, full);
+        while (side < used && side < full) side *= 2;
+        return Math.Min(side, full);
+    }
 
     /// <summary>Forgets every picture; the pages stay, to be filled again.</summary>
     public void Reset()
@@ -140,6 +255,9 @@ public sealed class TextureAtlas : IDisposable
         foreach (var p in _pages) p.Clear();
         foreach (var t in _own) t?.Dispose();
         _own.Clear();
+        _planned.Clear();
+        _plannedNext = 0;
+        _planMade = false;
     }
 
     /// <summary>Frees the pages that nothing was put on since the last reset.</summary>
@@ -166,26 +284,33 @@ public sealed class TextureAtlas : IDisposable
     /// <summary>One texture and its skyline: runs of x with the height below which everything is taken.</summary>
     private sealed class Page
     {
-        private readonly int _size;
         private readonly List<(int X, int Y, int Width)> _skyline = new();
 
-        public Page(int size, Texture2D? texture)
+        public Page(int width, int height, Texture2D? texture)
         {
-            _size = size;
+            Width = width;
+            Height = height;
             Texture = texture;
             Clear();
         }
 
+        public int Width { get; }
+        public int Height { get; }
         public Texture2D? Texture { get; }
 
         /// <summary>Pixels placed since the last clear.</summary>
         public long Used { get; private set; }
 
+        /// <summary>How far right and down the pictures placed since the last clear reach.</summary>
+        public int Right { get; private set; }
+        public int Bottom { get; private set; }
+
         public void Clear()
         {
             _skyline.Clear();
-            _skyline.Add((0, 0, _size));
+            _skyline.Add((0, 0, Width));
             Used = 0;
+            Right = Bottom = 0;
         }
 
         /// <summary>The lowest place for a w by h block (leftmost among equals); false when none is free.</summary>
@@ -195,14 +320,14 @@ public sealed class TextureAtlas : IDisposable
             for (int i = 0; i < _skyline.Count; i++)
             {
                 int x = _skyline[i].X;
-                if (x + w > _size) break;
+                if (x + w > Width) break;
                 int y = 0, covered = 0;
                 for (int j = i; j < _skyline.Count && covered < w; j++)
                 {
                     y = Math.Max(y, _skyline[j].Y);
                     covered = _skyline[j].X + _skyline[j].Width - x;
                 }
-                if (y + h > _size || y >= bestY) continue;
+                if (y + h > Height || y >= bestY) continue;
                 bestY = y;
                 bestX = x;
                 bestIndex = i;
@@ -211,6 +336,8 @@ public sealed class TextureAtlas : IDisposable
             if (bestIndex < 0) return false;
             Raise(bestIndex, bestX, w, bestY + h);
             Used += (long)w * h;
+            Right = Math.Max(Right, bestX + w);
+            Bottom = Math.Max(Bottom, bestY + h);
             return true;
         }
 
