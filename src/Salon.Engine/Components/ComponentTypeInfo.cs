@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Salon.Engine.Components;
 
@@ -13,7 +14,14 @@ internal sealed class ComponentTypeInfo
     public bool HasTriggers { get; private init; }
     public bool HasPointer { get; private init; }
 
-    public static ComponentTypeInfo Of(Type type) => Cache.GetOrAdd(type, static t => new ComponentTypeInfo
+    public static ComponentTypeInfo Of(Type type) => Cache.GetOrAdd(type, static t =>
+    {
+        // Its static tables are built now, as its first scene is made live, not at its first press or touch in play.
+        RuntimeHelpers.RunClassConstructor(t.TypeHandle);
+        return Describe(t);
+    });
+
+    private static ComponentTypeInfo Describe(Type t) => new()
     {
         HasFrame = Overrides(t, "OnFrame"),
         HasPhysicsStep = Overrides(t, "OnPhysicsStep"),
@@ -21,7 +29,7 @@ internal sealed class ComponentTypeInfo
                       || Overrides(t, "OnTriggerExit"),
         HasPointer = Overrides(t, "OnPointerPressed") || Overrides(t, "OnPointerDragged")
                      || Overrides(t, "OnPointerReleased"),
-    });
+    };
 
     private static bool Overrides(Type t, string method)
     {

@@ -21,6 +21,8 @@ internal sealed class Lifecycle
     private readonly List<SceneObject> _pendingDestroy = new();
     // Lists for activation walks; handlers may (de)activate more objects meanwhile, so each walk takes its own.
     private readonly Stack<List<SceneObject>> _spareLists = new();
+    private const int WalkDepth = 3;
+    private const int Headroom = 32;
     private long _nextSerial;
 
     public Lifecycle(World world) => _world = world;
@@ -39,9 +41,44 @@ internal sealed class Lifecycle
             if (parent is null) _world.AddRoot(root);
             SceneObject.SetHierarchyActiveFlags(root, parent?.ActiveInHierarchy ?? true);
         }
+        Reserve(roots);
         var active = new List<SceneObject>();
         foreach (var root in roots) CollectActive(root, active);
         Activate(active);
+    }
+
+    /// <summary>
+    /// Room in every list for all of a tree's components and objects, those still inactive too: a panel
+    /// or a tool first shown in play then registers, starts and is walked without a list growing in that frame.
+    /// </summary>
+    private void Reserve(IReadOnlyList<SceneObject> roots)
+    {
+        int objects = 0, components = 0, frame = 0, physics = 0, colliders = 0;
+        foreach (var root in roots) Count(root);
+        // With room besides for what code adds in play (rings, hands, effects made when first needed).
+        _frame.EnsureCapacity(_frame.Count + frame + Headroom);
+        _physics.EnsureCapacity(_physics.Count + physics + Headroom);
+        _pendingStart.EnsureCapacity(_pendingStart.Count + components + Headroom);
+        _world.Physics.Reserve(colliders + Headroom);
+        // Walks within walks (a handler that shows something else) each take their own list.
+        while (_spareLists.Count < WalkDepth) _spareLists.Push(new List<SceneObject>(objects));
+        foreach (var list in _spareLists) list.EnsureCapacity(objects);
+
+        void Count(SceneObject obj)
+        {
+            objects++;
+            var comps = obj.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var info = ComponentTypeInfo.Of(comps[i].GetType());
+                components++;
+                if (info.HasFrame) frame++;
+                if (info.HasPhysicsStep) physics++;
+                if (comps[i] is Collider) colliders++;
+            }
+            var children = obj.Children;
+            for (int i = 0; i < children.Count; i++) Count(children[i]);
+        }
     }
 
     private void AssignWorld(SceneObject obj)

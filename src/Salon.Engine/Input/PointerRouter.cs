@@ -16,7 +16,8 @@ namespace Salon.Engine.Input;
 public sealed class PointerRouter
 {
     private readonly World _world;
-    private readonly List<Collider> _hits = new();
+    // Room for a pile of tools under one finger, so the first press in play finds it made.
+    private readonly List<Collider> _hits = new(16);
     private SceneObject? _pressedObject;
     private Button? _pressedButton;
 

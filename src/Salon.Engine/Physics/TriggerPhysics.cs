@@ -33,7 +33,18 @@ public sealed class TriggerPhysics
     private double _accumulator;
     private int _nextId;
 
-    internal TriggerPhysics(World world) => _world = world;
+    internal TriggerPhysics(World world)
+    {
+        _world = world;
+        // The first use of the pair sets makes the runtime's comparer for their keys: here, not at the
+        // first overlap in play.
+        foreach (var set in new[] { _currentSet, _nextSet })
+        {
+            set.Add(0);
+            set.Contains(0);
+            set.Remove(0);
+        }
+    }
 
     /// <summary>Physics steps run since the world began.</summary>
     public long StepCount { get; private set; }
@@ -42,6 +53,18 @@ public sealed class TriggerPhysics
     {
         c.Id = _nextId++;
         _colliders.Add(c);
+    }
+
+    /// <summary>
+    /// Room for this many more colliders, all enabled at once, made as a scene is built rather than when
+    /// play first shows or enables more of them than ever before.
+    /// </summary>
+    internal void Reserve(int more)
+    {
+        int n = _colliders.Count + more;
+        _colliders.EnsureCapacity(n);
+        _active.EnsureCapacity(n);
+        if (_shapes.Length < n) Array.Resize(ref _shapes, n);
     }
 
     internal void Advance(float dt)
@@ -114,8 +137,13 @@ public sealed class TriggerPhysics
     private void Forget(Collider a, Collider b)
     {
         if (!_currentSet.Remove(Key(a, b))) return;
-        int i = _current.IndexOf((a, b));
-        if (i >= 0) _current.RemoveAt(i);
+        // By reference: a first tuple comparison would make the runtime's comparers in that step.
+        for (int i = 0; i < _current.Count; i++)
+            if (_current[i].A == a && _current[i].B == b)
+            {
+                _current.RemoveAt(i);
+                return;
+            }
     }
 
     private void Deliver(Collider self, Collider other, TriggerPhase phase)

@@ -46,6 +46,9 @@ internal sealed class RoutineMethod
 
     public IEnumerator<Wait> Create(Component owner, object? argument) => _create(owner, argument);
 
+    /// <summary>The method has no parameter, or one that can be left empty until a start gives it its value.</summary>
+    public bool TakesNoArgument => Method.GetParameters() is not [{ ParameterType: var p }] || !p.IsValueType || Nullable.GetUnderlyingType(p) is not null;
+
     /// <summary>The method is a compiler-made iterator whose finished bodies can be set back to their start.</summary>
     public bool CanRewind => _rewind is not null;
 

@@ -11,6 +11,7 @@ public sealed class RoutineRunner
 {
     private static readonly ConcurrentDictionary<(Type, string), RoutineMethod?> MethodCache = new();
     private static readonly ConcurrentDictionary<Type, string> NameCache = new();
+    private static readonly ConcurrentDictionary<Type, RoutineMethod[]> TypeRoutines = new();
 
     private readonly World _world;
     private readonly List<Routine> _running = new();
@@ -49,13 +50,21 @@ public sealed class RoutineRunner
     /// the first start does not pay for it in a frame. Safe on any thread; the scene loader's worker calls it
     /// for the components of a scene it gets ready.
     /// </summary>
-    public static void PrepareRoutines(Type componentType)
-    {
-        for (var t = componentType; t is not null && t != typeof(Component); t = t.BaseType)
-            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (typeof(IEnumerator<Wait>).IsAssignableFrom(m.ReturnType) && m.GetParameters().Length <= 1)
-                    MethodCache.GetOrAdd((componentType, m.Name), static key => RoutineMethod.Find(key.Item1, key.Item2));
-    }
+    public static void PrepareRoutines(Type componentType) => RoutinesOf(componentType);
+
+    /// <summary>The routines of a component type that can be started by name and run again from their start.</summary>
+    private static RoutineMethod[] RoutinesOf(Type componentType) =>
+        TypeRoutines.GetOrAdd(componentType, static type =>
+        {
+            var found = new List<RoutineMethod>();
+            var names = new HashSet<string>();
+            for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+                foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    if (typeof(IEnumerator<Wait>).IsAssignableFrom(m.ReturnType) && m.GetParameters().Length <= 1 && names.Add(m.Name)
+                        && MethodCache.GetOrAdd((type, m.Name), static key => RoutineMethod.Find(key.Item1, key.Item2)) is { CanRewind: true, TakesNoArgument: true } method)
+                        found.Add(method);
+            return found.ToArray();
+        });
 
     /// <summary>
     /// Starts a routine method by name. A finished routine of the same name on the same component, no
@@ -68,28 +77,53 @@ public sealed class RoutineRunner
         if (method is null)
             throw new SceneFaultException($"{owner.Owner.Path}: {owner.GetType().Name} has no routine {methodName}");
         if (!method.CanRewind) return Launch(new Routine(owner, methodName, method.Create(owner, argument)));
-        var named = owner.NamedRoutines;
-        if (named is not null)
-            for (int i = 0; i < named.Count; i++)
-            {
-                var old = named[i];
-                if (old.IsRunning || old.IsListed || old.Name != methodName) continue;
-                return Relaunch(old, method, owner, argument);
-            }
-        named = owner.NamedRoutines ??= _spareLists.TryGetValue(owner.GetType(), out var lists) && lists.Count > 0 ? lists.Pop() : new List<Routine>(2);
-        if (_spare.TryGetValue(method, out var spare))
-            for (int i = spare.Count - 1; i >= 0; i--)
-            {
-                var old = spare[i];
-                if (old.IsListed) continue;
-                spare.RemoveAt(i);
-                old.MoveTo(owner);
-                named.Add(old);
-                return Relaunch(old, method, owner, argument);
-            }
+        var named = owner.NamedRoutines ??= Ready(owner);
+        for (int i = 0; i < named.Count; i++)
+        {
+            var old = named[i];
+            if (old.IsRunning || old.IsListed || old.Name != methodName) continue;
+            return Relaunch(old, method, owner, argument);
+        }
+        // Every one of that name runs: one more.
+        if (TakeSpare(method, owner) is { } spare)
+        {
+            named.Add(spare);
+            return Relaunch(spare, method, owner, argument);
+        }
         var r = new Routine(owner, methodName, method.Create(owner, argument)) { Method = method };
         named.Add(r);
         return Launch(r);
+    }
+
+    /// <summary>
+    /// At a component's first start by name, every routine its type could start by name is made, two of
+    /// each: a cue or a slide started later in play finds its own, and a routine that starts itself again
+    /// from inside its body (blinks, beats) runs the second while the first ends, the two taking turns from
+    /// then on. So play allocates no routine after that start, which comes as the scene starts for most.
+    /// Those left by destroyed components of the same type are taken first.
+    /// </summary>
+    private List<Routine> Ready(Component owner)
+    {
+        var named = _spareLists.TryGetValue(owner.GetType(), out var lists) && lists.Count > 0 ? lists.Pop() : new List<Routine>();
+        foreach (var method in RoutinesOf(owner.GetType()))
+            for (int k = 0; k < 2; k++)
+                named.Add(TakeSpare(method, owner) ?? new Routine(owner, method.Method.Name, method.Create(owner, null)) { Method = method });
+        return named;
+    }
+
+    /// <summary>A finished routine of this method left by a destroyed component, handed to this one.</summary>
+    private Routine? TakeSpare(RoutineMethod method, Component owner)
+    {
+        if (!_spare.TryGetValue(method, out var spare)) return null;
+        for (int i = spare.Count - 1; i >= 0; i--)
+        {
+            var old = spare[i];
+            if (old.IsListed) continue;
+            spare.RemoveAt(i);
+            old.MoveTo(owner);
+            return old;
+        }
+        return null;
     }
 
     private Routine Relaunch(Routine old, RoutineMethod method, Component owner, object? argument)

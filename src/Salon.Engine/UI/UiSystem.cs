@@ -22,7 +22,12 @@ public sealed class UiSystem
     /// <summary>The UI element last pressed (the button that fired, for handlers bound to several buttons).</summary>
     public SceneObject? SelectedControl { get; internal set; }
 
-    internal void Register(Canvas c) => _canvases.Add(c);
+    internal void Register(Canvas c)
+    {
+        _canvases.Add(c);
+        // Sized with the canvases, not at the first hit test in play.
+        _sorted.EnsureCapacity(_canvases.Capacity);
+    }
 
     internal void StartFade(Image image, float to, float duration)
     {

@@ -67,6 +67,44 @@ public class LifecycleTests
         Assert.All(counters, c => Assert.Equal((102, 101), (c.Enabled, c.Disabled)));
     }
 
+    /// <summary>Counts its frames, steps and overlaps, allocating nothing itself.</summary>
+    private sealed class Busy : Salon.Engine.Components.Component
+    {
+        public int Frames, Steps, Enters;
+        protected override void OnFrame() => Frames++;
+        protected override void OnPhysicsStep() => Steps++;
+        protected override void OnTriggerEnter(Salon.Engine.Physics.Collider other) => Enters++;
+    }
+
+    [Fact]
+    public void A_panel_hidden_since_its_scene_was_built_is_shown_in_play_without_allocating()
+    {
+        var world = new World(new WorldOptions { TraceEnabled = false });
+        var floor = new SceneObject("floor");
+        floor.AddComponent<Salon.Engine.Physics.TriggerBox>().size = new System.Numerics.Vector2(100, 100);
+        var panel = new SceneObject("panel");
+        var parts = new List<Busy>();
+        for (int i = 0; i < 40; i++)
+        {
+            var part = panel.AddChild(new SceneObject($"part{i}"));
+            part.Transform.LocalPosition = new System.Numerics.Vector3(-40 + 2 * i, 0, 0); // on the floor, apart
+            part.AddComponent<Salon.Engine.Physics.TriggerBox>().size = System.Numerics.Vector2.One;
+            parts.Add(part.AddComponent<Busy>());
+            part.AddChild(new SceneObject("inner")).AddComponent<Busy>();
+        }
+        panel.SetActive(false);
+        world.Instantiate(new[] { floor, panel });
+        var host = new HeadlessHost(world);
+        host.Step(3);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        panel.SetActive(true);
+        host.Step(3);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // They did come to life: created, started, stepped and each on the floor.
+        Assert.All(parts, p => Assert.True(p.Frames > 0 && p.Steps > 0 && p.Enters == 1, $"{p.Frames} {p.Steps} {p.Enters}"));
+    }
+
     [Fact]
     public void Objects_created_together_all_get_created_then_enabled_then_start_then_frames()
     {

@@ -126,6 +126,24 @@ public class RoutineTests
     }
 
     [Fact]
+    public void After_a_components_first_start_by_name_its_routines_start_and_restart_themselves_without_allocating()
+    {
+        var (host, seq, _) = Setup();
+        host.World.Trace.Enabled = false;
+        var beats = new List<int>(64);
+        seq.Frames.Capacity = 8;
+        seq.StartRoutine("Beat", beats);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(30); // the first restarts from inside the body, with the first still ending
+        seq.StartRoutine("WaitTwice");
+        host.Step(70);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(beats.Count >= 5, string.Join(",", beats));
+        Assert.Equal(3, seq.Frames.Count);
+    }
+
+    [Fact]
     public void Disabling_the_component_does_not_stop_its_routine()
     {
         var (host, seq, _) = Setup();

@@ -13,17 +13,21 @@ namespace Salon.Game.Tests.Performance;
 /// <summary>
 /// Steady play allocates nothing. A level played again from its committed scenario, as a child plays it
 /// a second time, allocates in no frame: not when a tool is pressed, a step finishes, the next tool is
-/// armed or an item is put on. And every shipped scene idles, and in each level every tray tool is
-/// picked up (armed by hand when its turn has not come), taken round in circles over the girl and put
-/// down, 10 s in all, while the bytes that each world frame allocates are counted. The same 10 s are
-/// played a few times first, as a child plays on, so lists can grow to their size; the round after must
-/// not allocate at all.
+/// armed or an item is put on. And every shipped scene, from the frames after its load on, plays its
+/// opening and idles, and in each level every tray tool in turn is picked up (the only one armed, by
+/// hand when its turn has not come), taken round in circles over the girl and put down, 10 s in all and
+/// then again, while the bytes that each world frame allocates are counted: the first press, touch and
+/// step of a level allocate nothing either.
 /// </summary>
 [Collection(AllocationCounting.Name)]
 public class SteadyPlayAllocationTests
 {
     private const double PlaySeconds = 10;
-    private const int WarmRounds = 3;
+    private const double Opening = 4;
+    private const int Rounds = 2;
+    private static readonly Vector2 PickUpSpot = new(5f, -3f);
+    /// <summary>A frame that loads a scene and the three after it make the scene live; they may allocate.</summary>
+    private const int LoadFrames = 4;
 
     public static TheoryData<string> Scenes()
     {
@@ -37,19 +41,26 @@ public class SteadyPlayAllocationTests
 
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void a_scene_played_again_allocates_nothing_in_any_frame(string scene)
+    public void a_scene_opened_and_played_allocates_nothing_in_any_frame(string scene)
     {
         var world = new World(new WorldOptions { Seed = 5, Scenes = Library() });
         world.Prefs.SetInt("girlSelected", 1);
         var host = new HeadlessHost(world);
         host.LoadScene(scene);
-        host.StepSeconds(4); // the level's opening moves
+        // The opening moves, from the frames after the load on, as a child first sees the scene: trays and
+        // grids sliding in, the first cue, the banner arriving, the first blink.
+        var allocating = new List<string>();
+        for (int f = 1; f < (int)(Opening / HeadlessHost.FrameSeconds); f++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (f >= LoadFrames && bytes > 0) allocating.Add($"opening frame {f} at {world.Time.Now:0.00} s: {bytes} bytes");
+        }
 
         var tools = new List<SceneObject>();
         foreach (var root in world.Roots) CollectTools(root, tools);
-        // The first rounds let the lists that steps and tweens fill reach their size.
-        for (int round = 0; round < WarmRounds; round++) Play(world, tools);
-        var allocating = Play(world, tools);
+        for (int round = 0; round < Rounds; round++) allocating.AddRange(Play(world, tools, firstRound: round == 0));
         Assert.True(allocating.Count == 0, $"{scene}: {allocating.Count} frames allocate:\n" + string.Join("\n", allocating.Take(20)));
     }
 
@@ -89,7 +100,6 @@ public class SteadyPlayAllocationTests
     /// </summary>
     private sealed class CountingHost : IScenarioHost
     {
-        private const int LoadFrames = 4;
         private readonly HeadlessHost _host;
         private int _sinceLoad = LoadFrames;
 
@@ -116,10 +126,11 @@ public class SteadyPlayAllocationTests
         }
     }
 
-    /// <returns>The frames that allocated, with what was in hand.</returns>
-    private static List<string> Play(World world, List<SceneObject> tools)
+    /// <returns>The frames that allocated, with what was in hand, and any tool that was not picked up.</returns>
+    private static List<string> Play(World world, List<SceneObject> tools, bool firstRound)
     {
         var allocating = new List<string>();
+        var home = Vector3.Zero;
         int frames = (int)(PlaySeconds / HeadlessHost.FrameSeconds);
         int perTool = tools.Count == 0 ? frames : frames / tools.Count;
         var centre = world.MainCamera is { } cam ? new Vector2(cam.Transform.Position.X, cam.Transform.Position.Y) : Vector2.Zero;
@@ -129,9 +140,18 @@ public class SteadyPlayAllocationTests
             if (tool is not null && world.MainCamera is { } camera)
             {
                 int k = f % perTool;
-                if (k == 0) Arm(tool);
+                if (k == 0)
+                {
+                    // Its turn, as in play: only this tool can be picked up, here from a clear spot in view
+                    // (a tray holds more tools than the screen shows and slides them in only when their turn comes).
+                    foreach (var other in tools) Arm(other, other == tool);
+                    tool.Transform.Position = home = new Vector3(centre + PickUpSpot, tool.Transform.Position.Z);
+                }
+                // A tool whose step is over stays put in later rounds, as in play.
+                else if (firstRound && k == 2 && Vector3.Distance(tool.Transform.Position, home) < 0.5f)
+                    allocating.Add($"{tool.Name} was not picked up");
                 float a = k * 0.12f;
-                var at = k == 0 ? tool.Transform.Position : new Vector3(centre + new Vector2(MathF.Cos(a), MathF.Sin(a) + 1f) * 1.5f, 0);
+                var at = k == 0 ? home : new Vector3(centre + new Vector2(MathF.Cos(a), MathF.Sin(a) + 1f) * 1.5f, 0);
                 world.Input.FeedPointer(k < perTool - 1, camera.WorldToScreen(at));
             }
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -142,11 +162,11 @@ public class SteadyPlayAllocationTests
         return allocating;
     }
 
-    /// <summary>Lets the tool and its tips be picked up and touch, whatever the level's step.</summary>
-    private static void Arm(SceneObject tool)
+    /// <summary>Lets the tool and its tips be picked up and touch, or not, whatever the level's step.</summary>
+    private static void Arm(SceneObject tool, bool on)
     {
-        if (tool.GetComponent<TriggerBox>() is { } box) box.Enabled = true;
-        foreach (var c in tool.Children) Arm(c);
+        if (tool.GetComponent<TriggerBox>() is { } box) box.Enabled = on;
+        foreach (var c in tool.Children) Arm(c, on);
     }
 
     private static void CollectTools(SceneObject obj, List<SceneObject> into)
