@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# The photo's cost to the frames, in a window: bench/photo/photos.yaml (level 3, eight photos three seconds
+# The photo's cost to the frames, in a window: bench/photo/photos.yaml (level 3, six photos five seconds
 # apart) against the same scenario with each camera press replaced by two empty frames, in rounds of
 # three runs: without photos, with them, and with them again with the capture timed with the card finished.
 # Exact 1/60 s frames, so frame n of one run is frame n of the other (bench/photo/compare.py lines them up).

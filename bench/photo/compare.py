@@ -16,6 +16,7 @@ GOAL_ALLOC = 65536    # bytes a photo's frame may allocate beyond the same frame
 WINDOW = 40           # frames from a press on that count as the photo's: the press, the read-back, the flash
 AFTER = 240           # frames from a press on that are looked at: after the window, what the photo set off (the celebration)
 CALM = 60             # frames before each press, calm in both runs: each frame is counted from their median
+BANDS = 3             # frames the stage is drawn over, a band of rows each, from the press on
 
 
 def read(path):
@@ -98,7 +99,7 @@ def main(args):
     wb = statistics.median(b for _, b in worst_pairs)
     print(f"  worst frame of a photo's {WINDOW} frames, median over rounds: {wp:.2f} ms; the same frames without: {wb:.2f} ms")
 
-    work, press_work, read_work, ready_work = [], [], [], []
+    work, press_work, rest_work, read_work, ready_work = [], [], [], [], []
     for base, _, timed in rounds:
         starts = set(presses(timed, base)) if len(timed) == len(base) else set()
         run_worst = 0.0
@@ -108,13 +109,16 @@ def main(args):
             run_worst = max(run_worst, w)
             if i in starts:
                 press_work.append(w)
+            elif any(i - d in starts for d in range(1, BANDS)):
+                rest_work.append(w)
             elif i < len(base) and base[i][1] > 0:
                 ready_work.append(w)
             else:
                 read_work.append(w)
         work.append(run_worst)
     print("the capture's own work, the card's share included (timed runs), ms:")
-    for name, values in (("press (the stage drawn)", press_work), ("read back, a strip a frame", read_work),
+    for name, values in (("press (the stage's first band)", press_work), ("the next frames (its other bands)", rest_work),
+                         ("read back, a strip a frame", read_work),
                          ("made ready ahead", ready_work)):
         if values:
             print(f"  {name:<28} median {statistics.median(values):.2f}  worst {max(values):.2f}  ({len(values)} frames)")

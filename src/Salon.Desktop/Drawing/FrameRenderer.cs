@@ -33,7 +33,9 @@ public sealed class FrameRenderer : IDisposable
     {
         // Pictures shown for the first time go up before the first draw of the frame, never between two.
         var size = new Vector2(view.Width, view.Height);
-        _world.Prefetch(world, size);
+        // Under a camera's flash the world cannot show.
+        bool covered = _ui.Covers(world, size);
+        if (!covered) _world.Prefetch(world, size);
         _ui.Prefetch(world);
         // Once, on the second frame (the first waits for nothing more than it must).
         if (_framesDrawn++ == 1) PipelineWarmUp.Run(_device, _batch, _textures.White, targetWidth, targetHeight);
@@ -41,7 +43,7 @@ public sealed class FrameRenderer : IDisposable
         _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Black, 1f, 0);
         _device.Viewport = new Viewport(view.X, view.Y, view.Width, view.Height);
 
-        _world.Draw(world, size);
+        if (!covered) _world.Draw(world, size);
         _ui.Draw(world, size);
     }
 

@@ -11,9 +11,11 @@ namespace Salon.Desktop.Drawing;
 
 /// <summary>
 /// Photographs the stage on the graphics card: only the given objects, drawn through the main camera
-/// into a picture of its own (no UI, tray or advert). The press frame only draws it; the pixels are read
-/// back a strip of rows at each following frame's start (<see cref="HandOver"/>), when the card has drawn
-/// them, into buffers used again photo after photo, so no frame does much of it and none allocates it.
+/// into a picture of its own (no UI, tray or advert). The press frame keeps the stage's draws as they stand and
+/// draws the top band of rows of them; each of the next frames' starts (<see cref="HandOver"/>) draws the next band
+/// of the same draws, so the picture is of one moment. The pixels are then read back a strip of rows at each
+/// following frame's start, when the card has drawn them, into buffers used again photo after photo, so no frame
+/// does much of it and none allocates it.
 /// What the picture costs after that (the PNG, the disk) is the caller's to do elsewhere.
 /// </summary>
 public sealed class StageCapture : IStageCapture, IDisposable
@@ -42,6 +44,28 @@ public sealed class StageCapture : IStageCapture, IDisposable
     private int _framesToReady = -1;
     private int _readyStep;
     private long _frameTicks;
+    // The band the next frame's start draws (-1: none), and what the kept draws were kept from.
+    private int _nextBand = -1;
+    private World? _drawnWorld;
+    private IReadOnlyList<SceneObject>? _drawnSubjects;
+    private (float Scale, PictureSource.ViewPixels View) _drawnAt;
+    private SpriteTextures? _textures;
+
+    /// <summary>Bands of rows a photo's stage is drawn in, one a frame from the press on.</summary>
+    public const int Bands = 3;
+
+    /// <summary>
+    /// Bands the unseen drawing while getting ready is done in: its first band also has the rasteriser make its code
+    /// for this picture's drawing, once.
+    /// </summary>
+    private const int ReadyBands = 6;
+
+    /// <summary>Bands the picture's first clear while getting ready is done in: it is when the card first touches its memory.</summary>
+    private const int ReadyClearBands = 3;
+
+    private int _bands = Bands;
+
+    private static readonly RasterizerState InBand = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
     public StageCapture() => _giveBack = p => { lock (_free) _free.Push(p.Rgba); };
 
@@ -57,6 +81,7 @@ public sealed class StageCapture : IStageCapture, IDisposable
         _device = device;
         _batch = new SpriteBatch(device);
         _renderer = new WorldRenderer(device, _batch, textures);
+        _textures = textures;
         // Where the calls cannot be reached the framework reads the whole picture at once; a test asks for
         // that way too, to compare the two.
         _gl = Environment.GetEnvironmentVariable("SALON_PHOTO_WHOLE_READ") == "1" ? null : GlPixels.TryLoad();
@@ -82,13 +107,17 @@ public sealed class StageCapture : IStageCapture, IDisposable
         long start = BeginWork();
         try
         {
-            if (_reading is not null) ReadOn(int.MaxValue); // one picture waits at a time
+            if (_reading is not null) // one picture waits at a time
+            {
+                while (_nextBand > 0) DrawNextBand();
+                if (_reading is not null) ReadOn(int.MaxValue);
+            }
             _log = world.Log;
             _framesToReady = -1; // a press before the steps are done takes what is left of them at once
             _readyWorld = null;
             _readySubjects = null;
             EnsureTarget(width, height);
-            Draw(world, subjects, width, height);
+            StartDrawing(world, subjects, width, height);
             _reading = new Picture(width, height, Rent(width * height * 4), _giveBack);
             _rowsRead = 0;
             _taken = taken;
@@ -99,16 +128,21 @@ public sealed class StageCapture : IStageCapture, IDisposable
         }
     }
 
-    private void Draw(World world, IReadOnlyList<SceneObject> subjects, int width, int height)
+    /// <summary>Clears the picture, keeps the stage's draws as they stand and draws the first of <paramref name="bands"/> bands.</summary>
+    private void StartDrawing(World world, IReadOnlyList<SceneObject> subjects, int width, int height, int bands = Bands)
     {
+        _bands = bands;
         var before = _device!.GetRenderTargets();
         _device.SetRenderTarget(_target);
         try
         {
             _device.Viewport = new Viewport(0, 0, width, height);
             _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Black, 1f, 0);
-            _renderer!.Draw(world, new System.Numerics.Vector2(width, height), subjects);
-            _framebuffer = _gl?.DrawnFramebuffer() ?? 0;
+            _renderer!.Draw(world, new System.Numerics.Vector2(width, height), subjects, keep: true);
+            _drawnWorld = world;
+            _drawnSubjects = subjects;
+            _drawnAt = (_textures!.Scale, _textures.View);
+            DrawBand(0);
             CardDone();
         }
         finally
@@ -117,10 +151,78 @@ public sealed class StageCapture : IStageCapture, IDisposable
         }
     }
 
+    /// <summary>
+    /// The next band of the kept draws. Should the pictures they use have gone meanwhile (the view resized), the
+    /// stage is drawn whole as it is now; gone with its scene, there is no photo.
+    /// </summary>
+    private void DrawNextBand()
+    {
+        var renderer = _renderer!;
+        var subjects = _drawnSubjects!;
+        if (subjects.Any(o => o.IsDestroyed))
+        {
+            Forget();
+            if (_reading is { } picture)
+            {
+                _reading = null;
+                _taken = null;
+                picture.Release();
+                _log?.Warning("photo not taken: the stage went before it was drawn");
+            }
+            return;
+        }
+        bool kept = _drawnAt == (_textures!.Scale, _textures.View) && renderer.KeptPicturesAlive();
+        var (width, height) = (_target!.Width, _target.Height);
+        var before = _device!.GetRenderTargets();
+        _device.SetRenderTarget(_target);
+        try
+        {
+            _device.Viewport = new Viewport(0, 0, width, height);
+            if (kept)
+            {
+                DrawBand(_nextBand);
+            }
+            else
+            {
+                _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Black, 1f, 0);
+                renderer.Draw(_drawnWorld!, new System.Numerics.Vector2(width, height), subjects);
+                Forget();
+                _framebuffer = _gl?.DrawnFramebuffer() ?? 0;
+            }
+            CardDone();
+        }
+        finally
+        {
+            _device.SetRenderTargets(before);
+        }
+    }
+
+    /// <summary>Draws band <paramref name="band"/> of the kept draws into the bound picture; after the last, the stage is whole.</summary>
+    private void DrawBand(int band)
+    {
+        var target = _target!;
+        int top = target.Height * band / _bands, bottom = target.Height * (band + 1) / _bands;
+        _device!.ScissorRectangle = new Microsoft.Xna.Framework.Rectangle(0, top, target.Width, bottom - top);
+        _renderer!.DrawKept(InBand);
+        _nextBand = band + 1;
+        if (_nextBand < _bands) return;
+        Forget();
+        _framebuffer = _gl?.DrawnFramebuffer() ?? 0;
+    }
+
+    /// <summary>No more bands to draw: the stage's draws and objects are let go.</summary>
+    private void Forget()
+    {
+        _nextBand = -1;
+        _renderer!.ForgetKept();
+        _drawnWorld = null;
+        _drawnSubjects = null;
+    }
+
     /// <summary>Reads the next rows of the last stage drawn, and hands the picture over once whole; the host calls this at every frame's start.</summary>
     public void HandOver()
     {
-        if (_reading is null)
+        if (_reading is null && _nextBand < 0)
         {
             if (_framesToReady < 0) return;
             if (_framesToReady > 0)
@@ -132,7 +234,8 @@ public sealed class StageCapture : IStageCapture, IDisposable
         long start = BeginWork();
         try
         {
-            if (_reading is not null) ReadOn(RowsPerFrame);
+            if (_nextBand > 0) DrawNextBand();
+            else if (_reading is not null) ReadOn(RowsPerFrame);
             else GetReady();
         }
         finally
@@ -181,35 +284,46 @@ public sealed class StageCapture : IStageCapture, IDisposable
         taken(picture); // its alpha is what the blending left: the saver makes it opaque
     }
 
-    /// <summary>One step a frame: the picture; its first use on the card; a pixel buffer; the stage drawn once, unseen.</summary>
+    /// <summary>
+    /// One step a frame: the picture; its first use on the card, a band of rows a frame; a pixel buffer; the stage drawn
+    /// once, unseen, a band a frame.
+    /// </summary>
     private void GetReady()
     {
         var (width, height) = _wanted;
-        switch (_readyStep++)
+        int step = _readyStep++ - 1;
+        if (step < 0)
         {
-            case 0:
-                EnsureTarget(width, height);
-                return;
-            case 1:
-            {
-                var before = _device!.GetRenderTargets();
-                _device.SetRenderTarget(_target);
-                _device.Clear(XnaColor.Black);
-                CardDone();
-                _device.SetRenderTargets(before);
-                return;
-            }
-            case 2:
-                lock (_free)
-                    if (_free.Count == 0) _free.Push(new byte[width * height * 4]);
-                return;
-            default:
-                if (_readyWorld is { } world && _readySubjects is { } subjects && !subjects.Any(o => o.IsDestroyed))
-                    Draw(world, subjects, width, height);
-                _readyWorld = null;
-                _readySubjects = null;
-                _framesToReady = -1;
-                return;
+            // A picture of one pixel first: the first of its kind costs more than its size, the photo's costs only that.
+            new RenderTarget2D(_device!, 1, 1, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.PreserveContents).Dispose();
+        }
+        else if (step == 0)
+        {
+            EnsureTarget(width, height);
+        }
+        else if (step <= ReadyClearBands)
+        {
+            var before = _device!.GetRenderTargets();
+            _device.SetRenderTarget(_target);
+            // A clear reaches only the viewport.
+            int top = height * (step - 1) / ReadyClearBands, bottom = height * step / ReadyClearBands;
+            _device.Viewport = new Viewport(0, top, width, bottom - top);
+            _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Black, 1f, 0);
+            CardDone();
+            _device.SetRenderTargets(before);
+        }
+        else if (step == ReadyClearBands + 1)
+        {
+            lock (_free)
+                if (_free.Count == 0) _free.Push(new byte[width * height * 4]);
+        }
+        else
+        {
+            if (_readyWorld is { } world && _readySubjects is { } subjects && !subjects.Any(o => o.IsDestroyed))
+                StartDrawing(world, subjects, width, height, ReadyBands); // the next frames' starts draw the other bands
+            _readyWorld = null;
+            _readySubjects = null;
+            _framesToReady = -1;
         }
     }
 

@@ -15,6 +15,8 @@ namespace Salon.Desktop.Drawing;
 /// part; radial fill a clockwise sweep from twelve o'clock, drawn as a fan outside the batch.
 /// Canvases lay out in the world's screen size, which a scenario keeps at the headless host's, so
 /// their rectangles are stretched from that screen onto the view.
+/// The topmost plain, fully opaque image over the whole view (a camera's flash) hides the world and everything
+/// drawn before it: <see cref="Covers"/> finds it, those are not drawn, and it is drawn without blending.
 /// </summary>
 internal sealed class UiRenderer
 {
@@ -24,6 +26,8 @@ internal sealed class UiRenderer
     private readonly RadialFill _radial;
     private bool _open;
     private Vector2 _screenToView = Vector2.One;
+    private SceneObject? _cover;
+    private bool _hidden; // walking what the cover hides
 
     public UiRenderer(GraphicsDevice device, SpriteBatch batch, SpriteTextures textures)
     {
@@ -37,48 +41,104 @@ internal sealed class UiRenderer
     public void Prefetch(World world)
     {
         var canvases = world.Ui.CanvasesInDrawOrder();
-        for (int i = 0; i < canvases.Count; i++) Walk(canvases[i], canvases[i].Owner, 1f, prefetch: true);
+        for (int i = 0; i < canvases.Count; i++) Walk(canvases[i], canvases[i].Owner, 1f, Pass.Prefetch);
+    }
+
+    /// <summary>
+    /// Lays the canvases out for a frame in the view and finds the image that hides the whole view, if any: then
+    /// the world need not be drawn. <see cref="Draw"/> follows in the same frame.
+    /// </summary>
+    public bool Covers(World world, Vector2 viewSize)
+    {
+        world.Ui.Layout();
+        var screen = world.Input.ScreenSize;
+        _screenToView = screen.X > 0f && screen.Y > 0f ? viewSize / screen : Vector2.One;
+        _cover = null;
+        var canvases = world.Ui.CanvasesInDrawOrder();
+        for (int i = 0; i < canvases.Count; i++) Walk(canvases[i], canvases[i].Owner, 1f, Pass.FindCover, viewSize);
+        return _cover is not null;
     }
 
     public void Draw(World world, Vector2 viewSize)
     {
-        world.Ui.Layout();
         var canvases = world.Ui.CanvasesInDrawOrder();
         if (canvases.Count == 0) return;
         _radial.SetView(viewSize);
-        var screen = world.Input.ScreenSize;
-        _screenToView = screen.X > 0f && screen.Y > 0f ? viewSize / screen : Vector2.One;
+        _hidden = _cover is not null;
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            Walk(canvas, canvas.Owner, 1f, prefetch: false);
+            Walk(canvas, canvas.Owner, 1f, Pass.Draw);
         }
         if (_open) _batch.End();
         _open = false;
+        _cover = null;
     }
 
-    private void Walk(Canvas canvas, SceneObject obj, float alpha, bool prefetch)
+    private enum Pass { Prefetch, FindCover, Draw }
+
+    private void Walk(Canvas canvas, SceneObject obj, float alpha, Pass pass, Vector2 viewSize = default)
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
         if (obj.GetComponent<FadeGroup>() is { Enabled: true } group)
             alpha = (group.ignoreParentGroups ? 1f : alpha) * group.alpha;
         if (obj.GetComponent<Image>() is { Enabled: true } image && obj.GetComponent<RectTransform>() is { } rt && alpha > 0f)
         {
-            if (!prefetch) DrawImage(canvas, image, rt, alpha);
-            else if (image.sprite is { } sprite && Tint(image, alpha).A != 0) _textures.Get(sprite);
+            switch (pass)
+            {
+                case Pass.Draw when obj == _cover:
+                    _hidden = false;
+                    DrawCover(canvas, image, rt);
+                    break;
+                case Pass.Draw when !_hidden:
+                    DrawImage(canvas, image, rt, alpha);
+                    break;
+                case Pass.FindCover when HidesView(canvas, image, rt, alpha, viewSize):
+                    _cover = obj;
+                    break;
+                case Pass.Prefetch when image.sprite is { } sprite && Tint(image, alpha).A != 0:
+                    _textures.Get(sprite);
+                    break;
+            }
         }
         var children = obj.Children;
-        for (int i = 0; i < children.Count; i++) Walk(canvas, children[i], alpha, prefetch);
+        for (int i = 0; i < children.Count; i++) Walk(canvas, children[i], alpha, pass, viewSize);
     }
 
     private static XnaColor Tint(Image image, float alpha) => Premultiplied.Of(image.color, alpha * Math.Clamp(image.renderAlpha, 0f, 1f));
 
-    private void DrawImage(Canvas canvas, Image image, RectTransform rt, float alpha)
+    /// <summary>A plain colour (no picture, so nothing of it is clear), fully opaque, unfilled, over every pixel of the view.</summary>
+    private bool HidesView(Canvas canvas, Image image, RectTransform rt, float alpha, Vector2 viewSize)
+    {
+        if (image.sprite is not null || image.fillMethod != FillMethod.None || Tint(image, alpha).A != 255) return false;
+        var (topLeft, w, h) = ViewRect(canvas, rt);
+        return topLeft.X <= 0.5f && topLeft.Y <= 0.5f && topLeft.X + w >= viewSize.X - 0.5f && topLeft.Y + h >= viewSize.Y - 0.5f;
+    }
+
+    private void DrawCover(Canvas canvas, Image image, RectTransform rt)
+    {
+        if (_open) { _batch.End(); _open = false; }
+        var (topLeft, w, h) = ViewRect(canvas, rt);
+        var white = _textures.White;
+        // Opaque: a software rasteriser blends per pixel, and there is nothing under it to blend with.
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        _batch.Draw(white.Texture, new XnaRect((int)MathF.Floor(topLeft.X), (int)MathF.Floor(topLeft.Y), (int)MathF.Ceiling(w + 1f), (int)MathF.Ceiling(h + 1f)),
+            white.Source, Tint(image, 1f));
+        _batch.End();
+    }
+
+    /// <summary>Where an image's rectangle lies in the view, in pixels.</summary>
+    private (Vector2 TopLeft, float W, float H) ViewRect(Canvas canvas, RectTransform rt)
     {
         var (min, size) = rt.CanvasRect;
         float s = canvas.Scale;
         var topLeft = canvas.ToScreen(new Vector2(min.X, min.Y + size.Y)) * _screenToView;
-        float w = size.X * s * _screenToView.X, h = size.Y * s * _screenToView.Y;
+        return (topLeft, size.X * s * _screenToView.X, size.Y * s * _screenToView.Y);
+    }
+
+    private void DrawImage(Canvas canvas, Image image, RectTransform rt, float alpha)
+    {
+        var (topLeft, w, h) = ViewRect(canvas, rt);
         if (image.preserveAspect && image.sprite is { } sp && sp.Size.X > 0 && sp.Size.Y > 0)
         {
             float aspect = sp.Size.X / sp.Size.Y;

@@ -19,6 +19,8 @@ namespace Salon.Desktop.Drawing;
 /// A fully opaque, unturned sprite over the whole view hides the background and everything sorted under it:
 /// those are not drawn, and it is drawn without blending, which software rasterisers pay for per pixel; once its
 /// picture at exactly its size on screen is ready, that is copied texel for pixel, with no filtering either.
+/// A drawing can be kept instead (<see cref="Draw"/>'s keep) and drawn later a band of rows at a time
+/// (<see cref="DrawKept"/>): the same draws in the same batches, so the same pixels.
 /// </summary>
 internal sealed class WorldRenderer
 {
@@ -29,6 +31,11 @@ internal sealed class WorldRenderer
     private DrawItem[] _items = new DrawItem[256];
     private int _itemCount;
     private readonly List<SpriteMask> _masks = new();
+    private KeptDraw[] _kept = new KeptDraw[64];
+    private int _keptCount;
+    private bool _keeping;
+    private Batch _batchNow;
+    private Vector2 _keptView;
     private int _treeIndex;
     private bool _prefetched;
 
@@ -97,7 +104,23 @@ internal sealed class WorldRenderer
     }
 
     /// <param name="only">Draws just these objects and what is under them (a photo of the stage); null: the whole world.</param>
-    public void Draw(World world, Vector2 viewSize, IReadOnlyList<SceneObject>? only = null)
+    /// <param name="keep">Draws nothing: keeps the draws as they stand now, for <see cref="DrawKept"/> into a target of this size.</param>
+    public void Draw(World world, Vector2 viewSize, IReadOnlyList<SceneObject>? only = null, bool keep = false)
+    {
+        ForgetKept();
+        _keeping = keep;
+        _keptView = viewSize;
+        try
+        {
+            DrawWorld(world, viewSize, only);
+        }
+        finally
+        {
+            _keeping = false;
+        }
+    }
+
+    private void DrawWorld(World world, Vector2 viewSize, IReadOnlyList<SceneObject>? only)
     {
         bool collected = _prefetched && only is null;
         _prefetched = false;
@@ -127,7 +150,7 @@ internal sealed class WorldRenderer
         if (cover < 0)
         {
             var white = _textures.White;
-            _batch.Draw(white.Texture, new Microsoft.Xna.Framework.Rectangle(0, 0, (int)viewSize.X, (int)viewSize.Y), white.Source, Premultiplied.Of(camera.background));
+            Put(white.Texture, default, white.Source, Premultiplied.Of(camera.background), 0f, default, default, new Microsoft.Xna.Framework.Rectangle(0, 0, (int)viewSize.X, (int)viewSize.Y));
         }
 
         for (int i = cover + 1; i < _itemCount; i++)
@@ -141,14 +164,14 @@ internal sealed class WorldRenderer
             }
             if (wanted != state)
             {
-                if (open) _batch.End();
+                if (open) End();
                 Begin(wanted);
                 state = wanted;
             }
             if (item.Source is SpriteRenderer sr) DrawSprite(sr);
             else DrawParticles((ParticleEmitter)item.Source);
         }
-        if (open) _batch.End();
+        if (open) End();
         for (int i = 0; i < _itemCount; i++) _items[i].Source = null!; // let destroyed objects go
     }
 
@@ -199,9 +222,9 @@ internal sealed class WorldRenderer
                 sampler = SamplerState.PointClamp;
             }
         }
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, sampler, DepthStencilState.None, RasterizerState.CullNone);
+        Begin(new Batch(BlendState.Opaque, sampler, DepthStencilState.None, -1));
         DrawPicture(region, sprite, m, sr.flipX, sr.flipY, Premultiplied.Of(sr.color));
-        _batch.End();
+        End();
     }
 
     private void Begin(MaskInteraction state)
@@ -212,7 +235,104 @@ internal sealed class WorldRenderer
             MaskInteraction.VisibleOutsideMask => StencilStates.OutsideMask,
             _ => DepthStencilState.None,
         };
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, stencil, RasterizerState.CullNone);
+        Begin(new Batch(BlendState.AlphaBlend, SamplerState.LinearClamp, stencil, -1));
+    }
+
+    /// <summary>How a sprite batch is begun; <see cref="MaskAlpha"/> is the mask test's reference alpha, or -1 for no mask effect.</summary>
+    private readonly record struct Batch(BlendState Blend, SamplerState Sampler, DepthStencilState Stencil, int MaskAlpha);
+
+    private void Begin(Batch b)
+    {
+        _batchNow = b;
+        if (_keeping) return;
+        Begin(b, RasterizerState.CullNone);
+    }
+
+    private void Begin(Batch b, RasterizerState rasterizer)
+    {
+        if (b.MaskAlpha < 0)
+        {
+            _batch.Begin(SpriteSortMode.Deferred, b.Blend, b.Sampler, b.Stencil, rasterizer);
+            return;
+        }
+        _maskEffect.ReferenceAlpha = b.MaskAlpha;
+        _batch.Begin(SpriteSortMode.Deferred, b.Blend, b.Sampler, b.Stencil, rasterizer, _maskEffect);
+    }
+
+    private void End()
+    {
+        if (!_keeping) _batch.End();
+    }
+
+    /// <summary>One sprite batch draw kept, with how its batch is begun; <see cref="Dest"/>, when not empty, is drawn to instead of place and scale.</summary>
+    private struct KeptDraw
+    {
+        public Texture2D Texture;
+        public XnaVector2 At;
+        public Microsoft.Xna.Framework.Rectangle Source;
+        public XnaColor Tint;
+        public float Rotation;
+        public XnaVector2 Origin;
+        public XnaVector2 Scale;
+        public Microsoft.Xna.Framework.Rectangle Dest;
+        public Batch Batch;
+    }
+
+    /// <summary>A draw: into the batch, or kept while a keeping <see cref="Draw"/> runs.</summary>
+    private void Put(Texture2D texture, XnaVector2 at, Microsoft.Xna.Framework.Rectangle source, XnaColor tint, float rotation, XnaVector2 origin, XnaVector2 scale,
+        Microsoft.Xna.Framework.Rectangle dest = default)
+    {
+        if (!_keeping)
+        {
+            if (dest.IsEmpty) _batch.Draw(texture, at, source, tint, rotation, origin, scale, SpriteEffects.None, 0f);
+            else _batch.Draw(texture, dest, source, tint);
+            return;
+        }
+        if (_keptCount == _kept.Length) Array.Resize(ref _kept, _kept.Length * 2);
+        _kept[_keptCount++] = new KeptDraw { Texture = texture, At = at, Source = source, Tint = tint, Rotation = rotation, Origin = origin, Scale = scale, Dest = dest, Batch = _batchNow };
+    }
+
+    /// <summary>How many draws the last keeping <see cref="Draw"/> kept.</summary>
+    public int KeptCount => _keptCount;
+
+    /// <summary>True while every picture the kept draws use is still on the card.</summary>
+    public bool KeptPicturesAlive()
+    {
+        for (int i = 0; i < _keptCount; i++)
+            if (_kept[i].Texture.IsDisposed) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Draws every kept draw into the current target, through <paramref name="rasterizer"/> (one that tests against the
+    /// device's scissor rectangle draws a band), in their order and batches.
+    /// </summary>
+    public void DrawKept(RasterizerState rasterizer)
+    {
+        _maskEffect.Projection = XnaMatrix.CreateOrthographicOffCenter(0, _keptView.X, _keptView.Y, 0, 0, 1);
+        bool open = false;
+        Batch now = default;
+        for (int i = 0; i < _keptCount; i++)
+        {
+            ref readonly var k = ref _kept[i];
+            if (!open || k.Batch != now)
+            {
+                if (open) _batch.End();
+                Begin(k.Batch, rasterizer);
+                now = k.Batch;
+                open = true;
+            }
+            if (k.Dest.IsEmpty) _batch.Draw(k.Texture, k.At, k.Source, k.Tint, k.Rotation, k.Origin, k.Scale, SpriteEffects.None, 0f);
+            else _batch.Draw(k.Texture, k.Dest, k.Source, k.Tint);
+        }
+        if (open) _batch.End();
+    }
+
+    /// <summary>Lets the kept draws' pictures go.</summary>
+    public void ForgetKept()
+    {
+        for (int i = 0; i < _keptCount; i++) _kept[i].Texture = null!;
+        _keptCount = 0;
     }
 
     private void DrawMasks(Vector2 viewSize)
@@ -227,15 +347,14 @@ internal sealed class WorldRenderer
             float c = Math.Clamp(mask.alphaCutoff, 0f, 1f);
             if (c != cutoff)
             {
-                if (open) _batch.End();
-                _maskEffect.ReferenceAlpha = (int)(c * 255f);
-                _batch.Begin(SpriteSortMode.Deferred, StencilStates.NoColour, SamplerState.LinearClamp, StencilStates.WriteMask, RasterizerState.CullNone, _maskEffect);
+                if (open) End();
+                Begin(new Batch(StencilStates.NoColour, SamplerState.LinearClamp, StencilStates.WriteMask, (int)(c * 255f)));
                 open = true;
                 cutoff = c;
             }
             DrawPicture(region, mask.sprite!, mask.Transform.LocalToWorld, false, false, XnaColor.White);
         }
-        if (open) _batch.End();
+        if (open) End();
     }
 
     private void DrawSprite(SpriteRenderer sr)
@@ -260,7 +379,7 @@ internal sealed class WorldRenderer
             sx * _ppu * sprite.Size.X / region.FullWidth * (flipX ? -1f : 1f),
             sy * _ppu * sprite.Size.Y / region.FullHeight * (flipY ? -1f : 1f));
         var origin = new XnaVector2(sprite.Pivot.X * region.FullWidth - region.OffsetX, (1f - sprite.Pivot.Y) * region.FullHeight - region.OffsetY);
-        _batch.Draw(region.Texture, ToScreen(m.M41, m.M42), src, tint, -angle, origin, scale, SpriteEffects.None, 0f);
+        Put(region.Texture, ToScreen(m.M41, m.M42), src, tint, -angle, origin, scale);
     }
 
     private void DrawParticles(ParticleEmitter e)
@@ -278,7 +397,7 @@ internal sealed class WorldRenderer
             var pos = local ? Vector2.Transform(p.Position, m) : p.Position;
             float size = e.SizeOf(p) * _ppu;
             var scale = new XnaVector2(size / region.FullWidth, size * aspect / region.FullHeight);
-            _batch.Draw(region.Texture, ToScreen(pos.X, pos.Y), src, tint, 0f, origin, scale, SpriteEffects.None, 0f);
+            Put(region.Texture, ToScreen(pos.X, pos.Y), src, tint, 0f, origin, scale);
         }
     }
 

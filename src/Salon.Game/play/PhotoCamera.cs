@@ -10,9 +10,11 @@ namespace Salon.Game.play;
 /// The camera button of a level: the screen flashes, the shutter sounds, and the stage (the
 /// <see cref="subjects"/>: the background and the girl with what she wears; no tray, buttons or
 /// advert) is photographed at once and saved off the frame loop.
-/// start: the flash hidden, the capture told the photo's size -> Snap: shutter, the stage drawn, the photo moment
-/// -> next frame: the flash -> (now or over the next frames' starts) its pixels: the save job -> every frame: the flash fades
+/// start: the flash hidden, the capture told the photo's size -> Snap: shutter, the flash at full white, the stage drawn,
+/// the photo moment -> (over the next frames' starts) its pixels: the save job -> the flash stays white a moment, then fades
 /// -> a later frame's start: "photo PATH" traced once the file is whole, or one log line if it could not be written.
+/// While the flash is fully white it hides the whole screen, which is then not drawn under it: the press frame draws
+/// the photo and little else, and only the short fade blends over the screen.
 /// </summary>
 public sealed class PhotoCamera : Component
 {
@@ -26,9 +28,11 @@ public sealed class PhotoCamera : Component
     public SoundSource? shutter;
     public int width = 1280;
     public int height = 720;
-    public float flashTime = 0.5f;
+    /// <summary>Seconds the flash stays fully white, from the press on.</summary>
+    public float flashHold = 0.1f;
+    /// <summary>Seconds the flash then takes to fade.</summary>
+    public float flashTime = 0.25f;
     private float _flashLeft;
-    private long _flashFrom;
     private readonly List<SceneObject> _hidden = new();
 
     /// <summary>True while the last photo is still being written.</summary>
@@ -40,18 +44,16 @@ public sealed class PhotoCamera : Component
         World.StageCapture.Prepare(World, subjects, width, height);
     }
 
-    /// <summary>
-    /// Bound to the camera button. A press while the flash still shows is the same photo. The flash comes
-    /// on at the next frame, so the frame that draws the photo does not draw the whole screen's white too.
-    /// </summary>
+    /// <summary>Bound to the camera button. A press while the flash still shows is the same photo.</summary>
     public void Snap()
     {
         if (_flashLeft > 0f) return;
         shutter?.Play();
         if (flash is not null)
         {
-            _flashLeft = flashTime;
-            _flashFrom = World.Time.Frame + 1;
+            _flashLeft = flashHold + flashTime;
+            flash.color = flash.color.WithAlpha(1f);
+            flash.Owner.SetActive(true);
         }
 
         try
@@ -106,20 +108,14 @@ public sealed class PhotoCamera : Component
 
     protected override void OnFrame()
     {
-        if (_flashLeft <= 0f || flash is null || World.Time.Frame < _flashFrom) return;
-        if (!flash.Owner.ActiveSelf)
-        {
-            flash.Owner.SetActive(true);
-            flash.color = flash.color.WithAlpha(1f);
-            return;
-        }
+        if (_flashLeft <= 0f || flash is null) return;
         _flashLeft -= World.Time.Delta;
         if (_flashLeft <= 0f)
         {
             flash.Owner.SetActive(false);
             return;
         }
-        float t = _flashLeft / flashTime;
+        float t = MathF.Min(1f, _flashLeft / MathF.Max(flashTime, 0.0001f));
         flash.color = flash.color.WithAlpha(t * t);
     }
 }

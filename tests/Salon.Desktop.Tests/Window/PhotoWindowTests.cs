@@ -4,7 +4,7 @@ namespace Salon.Desktop.Tests.Window;
 
 /// <summary>
 /// The photo in the real window: read back a strip a frame, it is the picture the framework's own read gives,
-/// what its first press needs was got ready in the frames before, and it leaves nothing on the card.
+/// what its first press needs was got ready in the frames before, and it leaves nothing on the card; the flash over it.
 /// </summary>
 public class PhotoWindowTests
 {
@@ -48,20 +48,55 @@ public class PhotoWindowTests
             Assert.True(firstDifference == strips.Rgba.Length,
                 $"the photos differ from row {firstDifference / 4 / strips.Width}, column {firstDifference / 4 % strips.Width}");
 
-            // The capture's frames: four getting ready one after another, later the press, then a strip in each of
-            // the next four. The pixel buffer (3.5 MiB) is made while getting ready, not on the press.
+            // The capture's frames: twelve getting ready one after another (a one-pixel picture, the photo's picture, its
+            // first clear in three bands, the pixel buffer, the stage drawn unseen in six bands), later the press, the
+            // stage's other two bands in the next two frames, then a strip in each of the next four. The pixel buffer
+            // (3.5 MiB) is made while getting ready, not on the press.
             int[] working = frames.Select((f, i) => (f, i)).Where(p => p.f.Work > 0).Select(p => p.i).ToArray();
-            Assert.True(working.Length == 9, $"the capture worked in frames {string.Join(", ", working)}");
-            Assert.Equal(Enumerable.Range(working[0], 4), working[..4]);
-            Assert.True(working[4] > working[3] + 1, $"the press came in frame {working[4]}, right after getting ready");
-            Assert.Equal(Enumerable.Range(working[4], 5), working[4..]);
-            Assert.True(frames[working[4]].Allocated < 1 << 20, $"the press allocated {frames[working[4]].Allocated} bytes");
+            Assert.True(working.Length == 19, $"the capture worked in frames {string.Join(", ", working)}");
+            Assert.Equal(Enumerable.Range(working[0], 12), working[..12]);
+            Assert.True(working[12] > working[11] + 1, $"the press came in frame {working[12]}, right after getting ready");
+            Assert.Equal(Enumerable.Range(working[12], 7), working[12..]);
+            Assert.True(frames[working[12]].Allocated < 1 << 20, $"the press allocated {frames[working[12]].Allocated} bytes");
             // Nor does the photo leave a picture of its own size on the card (the background drawn again for it).
-            Assert.Equal(frames[working[4] - 1].Textures, frames[^1].Textures);
+            Assert.Equal(frames[working[12] - 1].Textures, frames[^1].Textures);
         }
         finally
         {
             if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [WindowFact]
+    public void the_flash_hides_all_under_it_from_the_press_then_the_salon_shows_through_as_it_fades()
+    {
+        string shots = Path.Combine(Path.GetTempPath(), "salon-flash-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var r = WindowRunner.Run(Path.Combine(shots, "flash-press.png"), new Dictionary<string, string> { ["XDG_PICTURES_DIR"] = Path.Combine(shots, "pictures") },
+                "--scenario", Scenario("photo-flash.yaml"), "--screenshots", shots, "--mute", "--size", "1280x720");
+            Assert.True(r.ExitCode == 0, r.Output + r.Errors);
+            // Below the banner, a grid of the screen's pixels; the banner's canvas is drawn over the flash.
+            SkiaSharp.SKColor[] Probes(string name)
+            {
+                using var pic = SkiaSharp.SKBitmap.Decode(Path.Combine(shots, name + ".png"));
+                return Enumerable.Range(0, 12).SelectMany(i => Enumerable.Range(0, 6).Select(j => pic.GetPixel(50 + i * 100, 110 + j * 110))).ToArray();
+            }
+            static int Whiteness(SkiaSharp.SKColor c) => Math.Min(c.Red, Math.Min(c.Green, c.Blue));
+            var press = Probes("flash-press");
+            Assert.All(press, c => Assert.True(Whiteness(c) == 255, $"{c} under the flash at the press"));
+            using (var pressed = SkiaSharp.SKBitmap.Decode(Path.Combine(shots, "flash-press.png")))
+                Assert.True(Whiteness(pressed.GetPixel(640, 24)) < 250, "the banner is not drawn over the flash");
+            var fading = Probes("flash-fading");
+            var over = Probes("flash-over");
+            Assert.Contains(fading, c => Whiteness(c) < 250);
+            Assert.True(fading.Average(Whiteness) > over.Average(Whiteness) + 5,
+                $"fading {fading.Average(Whiteness):0} against {over.Average(Whiteness):0} once over");
+            Assert.Contains(over, c => Whiteness(c) < 200);
+        }
+        finally
+        {
+            if (Directory.Exists(shots)) Directory.Delete(shots, recursive: true);
         }
     }
 }
