@@ -30,7 +30,8 @@ internal sealed class WorldRenderer
     private readonly AlphaTestEffect _maskEffect;
     private DrawItem[] _items = new DrawItem[256];
     private int _itemCount;
-    private readonly List<SpriteMask> _masks = new();
+    // Sized for a level's masks up front: more of them switched on than ever before would otherwise grow it mid-play.
+    private readonly List<SpriteMask> _masks = new(64);
     private KeptDraw[] _kept = new KeptDraw[64];
     private int _keptCount;
     private bool _keeping;
