@@ -99,29 +99,37 @@ def main(args):
     wb = statistics.median(b for _, b in worst_pairs)
     print(f"  worst frame of a photo's {WINDOW} frames, median over rounds: {wp:.2f} ms; the same frames without: {wb:.2f} ms")
 
-    work, press_work, rest_work, read_work, ready_work = [], [], [], [], []
+    work, worst_of_run, press_work, rest_work, read_work, ready_work = [], [], [], [], [], []
     for base, _, timed in rounds:
         starts = set(presses(timed, base)) if len(timed) == len(base) else set()
-        run_worst = 0.0
+        run_worst, what, first_ready = 0.0, "", None
         for i, (_, w, _) in enumerate(timed):
             if w <= 0:
                 continue
-            run_worst = max(run_worst, w)
             if i in starts:
                 press_work.append(w)
+                kind = "press"
             elif any(i - d in starts for d in range(1, BANDS)):
                 rest_work.append(w)
+                kind = "band"
             elif i < len(base) and base[i][1] > 0:
                 ready_work.append(w)
+                first_ready = i if first_ready is None else first_ready
+                kind = f"ready step {i - first_ready}"
             else:
                 read_work.append(w)
+                kind = "strip"
+            if w > run_worst:
+                run_worst, what = w, f"{kind}, frame {i}"
         work.append(run_worst)
+        worst_of_run.append(f"{run_worst:.2f} ({what})")
     print("the capture's own work, the card's share included (timed runs), ms:")
     for name, values in (("press (the stage's first band)", press_work), ("the next frames (its other bands)", rest_work),
                          ("read back, a strip a frame", read_work),
                          ("made ready ahead", ready_work)):
         if values:
             print(f"  {name:<28} median {statistics.median(values):.2f}  worst {max(values):.2f}  ({len(values)} frames)")
+    print("  worst frame of each timed run: " + ", ".join(worst_of_run))
 
     check(f"most a photo adds to one frame (frame {k} after the press)", f"{diff[k]:.2f} ms", f"<= {GOAL_ADDED_MS:g} ms",
           diff[k] <= GOAL_ADDED_MS)

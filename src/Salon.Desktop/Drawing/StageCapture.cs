@@ -55,10 +55,11 @@ public sealed class StageCapture : IStageCapture, IDisposable
     public const int Bands = 3;
 
     /// <summary>
-    /// Bands the unseen drawing while getting ready is done in: its first band also has the rasteriser make its code
-    /// for this picture's drawing, once.
+    /// Bands the unseen drawing while getting ready is done in. The first two are its top row, with the first half of the
+    /// draws and then the rest: there the rasteriser makes its code for this picture's drawing, once, which costs more
+    /// than drawing a band does.
     /// </summary>
-    private const int ReadyBands = 6;
+    private const int ReadyBands = 7;
 
     /// <summary>Bands the picture's first clear while getting ready is done in: it is when the card first touches its memory.</summary>
     private const int ReadyClearBands = 3;
@@ -201,13 +202,22 @@ public sealed class StageCapture : IStageCapture, IDisposable
     private void DrawBand(int band)
     {
         var target = _target!;
-        int top = target.Height * band / _bands, bottom = target.Height * (band + 1) / _bands;
+        var (top, bottom, from, to) = BandOf(band);
         _device!.ScissorRectangle = new Microsoft.Xna.Framework.Rectangle(0, top, target.Width, bottom - top);
-        _renderer!.DrawKept(InBand);
+        _renderer!.DrawKept(InBand, from, to);
         _nextBand = band + 1;
         if (_nextBand < _bands) return;
         Forget();
         _framebuffer = _gl?.DrawnFramebuffer() ?? 0;
+    }
+
+    /// <summary>A band's rows (the last not included) and the kept draws drawn in it.</summary>
+    private (int Top, int Bottom, int From, int To) BandOf(int band)
+    {
+        int height = _target!.Height, half = _renderer!.KeptCount / 2;
+        if (_bands != ReadyBands) return (height * band / _bands, height * (band + 1) / _bands, 0, int.MaxValue);
+        if (band < 2) return (0, 1, band == 0 ? 0 : half, band == 0 ? half : int.MaxValue);
+        return (1 + (height - 1) * (band - 2) / (_bands - 2), 1 + (height - 1) * (band - 1) / (_bands - 2), 0, int.MaxValue);
     }
 
     /// <summary>No more bands to draw: the stage's draws and objects are let go.</summary>
@@ -285,8 +295,8 @@ public sealed class StageCapture : IStageCapture, IDisposable
     }
 
     /// <summary>
-    /// One step a frame: the picture; its first use on the card, a band of rows a frame; a pixel buffer; the stage drawn
-    /// once, unseen, a band a frame.
+    /// One step a frame: a picture of one pixel, then the photo's; its frame buffer; its first clear, a band of rows a
+    /// frame; a pixel buffer; the stage drawn once, unseen, a band a frame.
     /// </summary>
     private void GetReady()
     {
@@ -301,18 +311,26 @@ public sealed class StageCapture : IStageCapture, IDisposable
         {
             EnsureTarget(width, height);
         }
-        else if (step <= ReadyClearBands)
+        else if (step == 1)
+        {
+            // Set once, for the framework to make its frame buffer.
+            var before = _device!.GetRenderTargets();
+            _device.SetRenderTarget(_target);
+            CardDone();
+            _device.SetRenderTargets(before);
+        }
+        else if (step <= ReadyClearBands + 1)
         {
             var before = _device!.GetRenderTargets();
             _device.SetRenderTarget(_target);
             // A clear reaches only the viewport.
-            int top = height * (step - 1) / ReadyClearBands, bottom = height * step / ReadyClearBands;
+            int top = height * (step - 2) / ReadyClearBands, bottom = height * (step - 1) / ReadyClearBands;
             _device.Viewport = new Viewport(0, top, width, bottom - top);
             _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Black, 1f, 0);
             CardDone();
             _device.SetRenderTargets(before);
         }
-        else if (step == ReadyClearBands + 1)
+        else if (step == ReadyClearBands + 2)
         {
             lock (_free)
                 if (_free.Count == 0) _free.Push(new byte[width * height * 4]);

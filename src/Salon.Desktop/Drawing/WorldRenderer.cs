@@ -305,15 +305,15 @@ internal sealed class WorldRenderer
     }
 
     /// <summary>
-    /// Draws every kept draw into the current target, through <paramref name="rasterizer"/> (one that tests against the
-    /// device's scissor rectangle draws a band), in their order and batches.
+    /// Draws the kept draws (<paramref name="from"/> up to <paramref name="to"/>: all) into the current target, through
+    /// <paramref name="rasterizer"/> (one that tests against the device's scissor rectangle draws a band), in their order and batches.
     /// </summary>
-    public void DrawKept(RasterizerState rasterizer)
+    public void DrawKept(RasterizerState rasterizer, int from = 0, int to = int.MaxValue)
     {
         _maskEffect.Projection = XnaMatrix.CreateOrthographicOffCenter(0, _keptView.X, _keptView.Y, 0, 0, 1);
         bool open = false;
         Batch now = default;
-        for (int i = 0; i < _keptCount; i++)
+        for (int i = from; i < Math.Min(to, _keptCount); i++)
         {
             ref readonly var k = ref _kept[i];
             if (!open || k.Batch != now)
