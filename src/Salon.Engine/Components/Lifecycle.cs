@@ -50,6 +50,7 @@ internal sealed class Lifecycle
     /// <summary>
     /// Room in every list for all of a tree's components and objects, those still inactive too: a panel
     /// or a tool first shown in play then registers, starts and is walked without a list growing in that frame.
+    /// Every button's calls are made ready too, so its first press compiles nothing.
     /// </summary>
     private void Reserve(IReadOnlyList<SceneObject> roots)
     {
@@ -75,6 +76,8 @@ internal sealed class Lifecycle
                 if (info.HasFrame) frame++;
                 if (info.HasPhysicsStep) physics++;
                 if (comps[i] is Collider) colliders++;
+                else if (comps[i] is UI.Button button)
+                    foreach (var call in button.onClick) call.Prepare();
             }
             var children = obj.Children;
             for (int i = 0; i < children.Count; i++) Count(children[i]);

@@ -30,21 +30,41 @@ public sealed class ButtonCall
     internal void Invoke(World world)
     {
         if (target is null || target.IsDestroyed) throw new SceneFaultException($"button call {component}.{method}: its object is gone");
-        Component? comp = null;
-        var components = target.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i].GetType().Name == component) { comp = components[i]; break; }
-        if (comp is null) throw new SceneFaultException($"{target.Path}: has no {component} for the button call {method}");
-        var call = Calls.GetOrAdd((comp.GetType(), method, argument?.GetType()), static (key, arg) => Compile(key.Type, key.Method, arg), argument)
+        var comp = TargetComponent() ?? throw new SceneFaultException($"{target.Path}: has no {component} for the button call {method}");
+        var call = Resolve(comp)
                    ?? throw new SceneFaultException($"{target.Path}: {component} has no public method {method} taking {(argument is null ? "nothing" : argument.GetType().Name)}");
         if (world.Trace.Enabled) world.Trace.Emit("call", $"{target.Path} {component}.{method} {FormatArgument(argument)}");
-        if (!_hasConverted || !ReferenceEquals(_convertedFrom, argument))
-        {
-            _converted = call.Parameter is null ? null : Convert(argument, call.Parameter);
-            _convertedFrom = argument;
-            _hasConverted = true;
-        }
+        ConvertArgument(call);
         call.Run(comp, _converted);
+    }
+
+    /// <summary>
+    /// Finds and compiles the method and converts the argument ahead, as the scene is made live, so the
+    /// first press allocates nothing. A call that does not resolve is left for the press, which reports it.
+    /// </summary>
+    internal void Prepare()
+    {
+        if (target is null || target.IsDestroyed || TargetComponent() is not { } comp || Resolve(comp) is not { } call) return;
+        ConvertArgument(call);
+    }
+
+    private Component? TargetComponent()
+    {
+        var components = target!.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i].GetType().Name == component) return components[i];
+        return null;
+    }
+
+    private Call? Resolve(Component comp) =>
+        Calls.GetOrAdd((comp.GetType(), method, argument?.GetType()), static (key, arg) => Compile(key.Type, key.Method, arg), argument);
+
+    private void ConvertArgument(Call call)
+    {
+        if (_hasConverted && ReferenceEquals(_convertedFrom, argument)) return;
+        _converted = call.Parameter is null ? null : Convert(argument, call.Parameter);
+        _convertedFrom = argument;
+        _hasConverted = true;
     }
 
     private static Call? Compile(Type type, string name, object? argument)
