@@ -19,6 +19,9 @@ public sealed class SpriteTextures : IDisposable
     /// <summary>Rows of a picture go up in bands of at most this many bytes, so no one upload holds a frame up for long.</summary>
     public const int BandBytes = 1 << 20;
 
+    /// <summary>The pages a scene change puts its pictures on, while the old scene plays.</summary>
+    public const int StagingPageWidth = 2048, StagingPageHeight = 1024;
+
     private readonly GraphicsDevice _device;
     private readonly PictureSource _source;
     private TextureAtlas _atlas;
@@ -253,7 +256,8 @@ public sealed class SpriteTextures : IDisposable
     /// On the game thread, a frame at a time while the old scene still plays: uploads prepared pictures into pages
     /// of their own (the old scene's stay as they are) until <paramref name="budgetMs"/> is spent, a band of rows at
     /// least. A new page (or a picture's own texture) costs about as much as a whole slice, so it is only ever a
-    /// slice's first step. True once all are up, or when the view's scale changed since they were got ready (then
+    /// slice's first step, and these pages are half as high as a load's (llvmpipe clears a new texture at about
+    /// 0.75 ms a MiB, and several times that on a busy machine). True once all are up, or when the view's scale changed since they were got ready (then
     /// <see cref="Apply"/> loads the scene afresh).
     /// </summary>
     public bool Stage(Prepared p, double budgetMs)
@@ -265,7 +269,7 @@ public sealed class SpriteTextures : IDisposable
         bool first = true, unbounded = limit == long.MaxValue;
         if (p.Staging is null)
         {
-            p.Staging = new TextureAtlas(_device);
+            p.Staging = new TextureAtlas(_device, StagingPageWidth, StagingPageHeight);
             p.Staging.Plan(p.Sizes());
             p.White = WhiteIn(p.Staging); // opens the first page
             _staged = p;

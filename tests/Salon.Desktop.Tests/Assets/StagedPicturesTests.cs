@@ -22,6 +22,7 @@ public sealed class StagedPicturesTests : IDisposable
         Svg("wide", 2100, 80);
         Svg("small", 120, 40);
         Svg("old", 50, 50);
+        Svg("tall", 1500, 1100);
     }
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
@@ -39,6 +40,25 @@ public sealed class StagedPicturesTests : IDisposable
     private static Sprite Art(string name, float w, float h) => new($"art/{name}.svg", new Vector2(w, h));
 
     private static List<Sprite> Scene() => new() { Art("big", 6f, 6f), Art("wide", 21f, 0.8f), Art("small", 1.2f, 0.4f), Art("missing", 1f, 1f) };
+
+    [Fact]
+    public void no_slice_of_a_scene_change_makes_more_than_a_staging_page_of_texture()
+    {
+        using var textures = Textures();
+        textures.LoadScene(new[] { Art("old", 0.5f, 0.5f) });
+        // On full pages these would open a 2048x2048 one in a single slice.
+        var prepared = textures.Prepare(new[] { Art("tall", 15f, 11f), Art("big", 6f, 6f), Art("small", 1.2f, 0.4f) });
+        long made = 0, before = textures.TextureBytes;
+        for (bool done = false; !done;)
+        {
+            done = textures.Stage(prepared, budgetMs: 0);
+            made = Math.Max(made, textures.TextureBytes - before);
+            before = textures.TextureBytes;
+        }
+        Assert.InRange(made, 1, (long)SpriteTextures.StagingPageWidth * SpriteTextures.StagingPageHeight * 4);
+        textures.Apply(prepared);
+        Assert.NotNull(textures.Get(prepared.Sprites[0]));
+    }
 
     [Fact]
     public void pictures_staged_a_band_a_slice_land_where_a_load_at_once_puts_them_and_the_old_scene_keeps_its_own_until_the_switch()
