@@ -31,6 +31,7 @@ internal static class PipelineWarmUp
         Draw(batch, white, pixel, BlendState.AlphaBlend, StencilStates.InsideMask, null);
         Draw(batch, white, pixel, BlendState.AlphaBlend, StencilStates.OutsideMask, null);
         Draw(batch, white, pixel, BlendState.AlphaBlend, DepthStencilState.None, null);
+        Draw(batch, white, pixel, BlendState.AlphaBlend, DepthStencilState.None, null, SamplerState.PointClamp);
         using var radial = new RadialFill(device);
         radial.SetView(new System.Numerics.Vector2(Math.Max(1, width), Math.Max(1, height)));
         radial.Draw(white, System.Numerics.Vector2.Zero, System.Numerics.Vector2.One, 0.6f, XnaColor.White);

@@ -61,10 +61,8 @@ public sealed class StageCapture : IStageCapture, IDisposable
     /// </summary>
     private const int ReadyBands = 7;
 
-    /// <summary>Bands the picture's first clear while getting ready is done in: it is when the card first touches its memory.</summary>
-    private const int ReadyClearBands = 3;
-
     private int _bands = Bands;
+    private int _photoBands = Bands;
 
     private static readonly RasterizerState InBand = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
@@ -86,6 +84,8 @@ public sealed class StageCapture : IStageCapture, IDisposable
         // Where the calls cannot be reached the framework reads the whole picture at once; a test asks for
         // that way too, to compare the two.
         _gl = Environment.GetEnvironmentVariable("SALON_PHOTO_WHOLE_READ") == "1" ? null : GlPixels.TryLoad();
+        // The same test draws that photo at once, in the press frame, to compare it with one drawn in bands.
+        _photoBands = Environment.GetEnvironmentVariable("SALON_PHOTO_AT_ONCE") == "1" ? 1 : Bands;
     }
 
     /// <summary>
@@ -118,7 +118,7 @@ public sealed class StageCapture : IStageCapture, IDisposable
             _readyWorld = null;
             _readySubjects = null;
             EnsureTarget(width, height);
-            StartDrawing(world, subjects, width, height);
+            StartDrawing(world, subjects, width, height, _photoBands);
             _reading = new Picture(width, height, Rent(width * height * 4), _giveBack);
             _rowsRead = 0;
             _taken = taken;
@@ -295,8 +295,8 @@ public sealed class StageCapture : IStageCapture, IDisposable
     }
 
     /// <summary>
-    /// One step a frame: a picture of one pixel, then the photo's; its frame buffer; its first clear, a band of rows a
-    /// frame; a pixel buffer; the stage drawn once, unseen, a band a frame.
+    /// One step a frame: a picture of one pixel, then the photo's; its frame buffer; its first clear; a pixel buffer; the
+    /// stage drawn once, unseen, a band a frame.
     /// </summary>
     private void GetReady()
     {
@@ -319,18 +319,15 @@ public sealed class StageCapture : IStageCapture, IDisposable
             CardDone();
             _device.SetRenderTargets(before);
         }
-        else if (step <= ReadyClearBands + 1)
+        else if (step == 2)
         {
             var before = _device!.GetRenderTargets();
             _device.SetRenderTarget(_target);
-            // A clear reaches only the viewport.
-            int top = height * (step - 2) / ReadyClearBands, bottom = height * (step - 1) / ReadyClearBands;
-            _device.Viewport = new Viewport(0, top, width, bottom - top);
             _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Black, 1f, 0);
             CardDone();
             _device.SetRenderTargets(before);
         }
-        else if (step == ReadyClearBands + 2)
+        else if (step == 3)
         {
             lock (_free)
                 if (_free.Count == 0) _free.Push(new byte[width * height * 4]);

@@ -16,7 +16,8 @@ namespace Salon.Desktop.Drawing;
 /// Canvases lay out in the world's screen size, which a scenario keeps at the headless host's, so
 /// their rectangles are stretched from that screen onto the view.
 /// The topmost plain, fully opaque image over the whole view (a camera's flash) hides the world and everything
-/// drawn before it: <see cref="Covers"/> finds it, those are not drawn, and it is drawn without blending.
+/// drawn before it: <see cref="Covers"/> finds it, those are not drawn, and it is drawn without blending. A plain image
+/// over the whole view that shows through (the flash fading) is drawn without filtering, which it does not need.
 /// </summary>
 internal sealed class UiRenderer
 {
@@ -27,6 +28,7 @@ internal sealed class UiRenderer
     private bool _open;
     private Vector2 _screenToView = Vector2.One;
     private SceneObject? _cover;
+    private Vector2 _viewSize;
     private bool _hidden; // walking what the cover hides
 
     public UiRenderer(GraphicsDevice device, SpriteBatch batch, SpriteTextures textures)
@@ -51,6 +53,7 @@ internal sealed class UiRenderer
     public bool Covers(World world, Vector2 viewSize)
     {
         world.Ui.Layout();
+        _viewSize = viewSize;
         var screen = world.Input.ScreenSize;
         _screenToView = screen.X > 0f && screen.Y > 0f ? viewSize / screen : Vector2.One;
         _cover = null;
@@ -88,7 +91,10 @@ internal sealed class UiRenderer
             {
                 case Pass.Draw when obj == _cover:
                     _hidden = false;
-                    DrawCover(canvas, image, rt);
+                    DrawPlain(canvas, image, rt, 1f, BlendState.Opaque);
+                    break;
+                case Pass.Draw when !_hidden && IsPlainOverView(canvas, image, rt, _viewSize):
+                    DrawPlain(canvas, image, rt, alpha, BlendState.AlphaBlend);
                     break;
                 case Pass.Draw when !_hidden:
                     DrawImage(canvas, image, rt, alpha);
@@ -108,22 +114,31 @@ internal sealed class UiRenderer
     private static XnaColor Tint(Image image, float alpha) => Premultiplied.Of(image.color, alpha * Math.Clamp(image.renderAlpha, 0f, 1f));
 
     /// <summary>A plain colour (no picture, so nothing of it is clear), fully opaque, unfilled, over every pixel of the view.</summary>
-    private bool HidesView(Canvas canvas, Image image, RectTransform rt, float alpha, Vector2 viewSize)
+    private bool HidesView(Canvas canvas, Image image, RectTransform rt, float alpha, Vector2 viewSize) =>
+        Tint(image, alpha).A == 255 && IsPlainOverView(canvas, image, rt, viewSize);
+
+    /// <summary>A plain colour, unfilled, over every pixel of the view.</summary>
+    private bool IsPlainOverView(Canvas canvas, Image image, RectTransform rt, Vector2 viewSize)
     {
-        if (image.sprite is not null || image.fillMethod != FillMethod.None || Tint(image, alpha).A != 255) return false;
+        if (image.sprite is not null || image.fillMethod != FillMethod.None) return false;
         var (topLeft, w, h) = ViewRect(canvas, rt);
         return topLeft.X <= 0.5f && topLeft.Y <= 0.5f && topLeft.X + w >= viewSize.X - 0.5f && topLeft.Y + h >= viewSize.Y - 0.5f;
     }
 
-    private void DrawCover(Canvas canvas, Image image, RectTransform rt)
+    /// <summary>
+    /// A plain colour over the whole view, unfiltered (its texel is the same everywhere); opaque, it is not blended either:
+    /// a software rasteriser pays per pixel for both, and over the whole view that is a good part of a frame.
+    /// </summary>
+    private void DrawPlain(Canvas canvas, Image image, RectTransform rt, float alpha, BlendState blend)
     {
+        var tint = Tint(image, alpha);
+        if (tint.A == 0) return;
         if (_open) { _batch.End(); _open = false; }
         var (topLeft, w, h) = ViewRect(canvas, rt);
         var white = _textures.White;
-        // Opaque: a software rasteriser blends per pixel, and there is nothing under it to blend with.
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        _batch.Begin(SpriteSortMode.Deferred, blend, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
         _batch.Draw(white.Texture, new XnaRect((int)MathF.Floor(topLeft.X), (int)MathF.Floor(topLeft.Y), (int)MathF.Ceiling(w + 1f), (int)MathF.Ceiling(h + 1f)),
-            white.Source, Tint(image, 1f));
+            white.Source, tint);
         _batch.End();
     }
 

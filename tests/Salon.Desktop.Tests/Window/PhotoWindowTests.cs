@@ -3,7 +3,7 @@ using Salon.Engine.Photos;
 namespace Salon.Desktop.Tests.Window;
 
 /// <summary>
-/// The photo in the real window: read back a strip a frame, it is the picture the framework's own read gives,
+/// The photo in the real window: drawn a band a frame and read back a strip a frame, it is the picture drawn at once and read by the framework,
 /// what its first press needs was got ready in the frames before, and it leaves nothing on the card; the flash over it.
 /// </summary>
 public class PhotoWindowTests
@@ -11,12 +11,16 @@ public class PhotoWindowTests
     private static string Scenario(string name) => Path.Combine(AppContext.BaseDirectory, "Fixtures", "scenarios", name);
 
     /// <summary>The photo, and each frame's capture time, bytes allocated and texture bytes.</summary>
-    private static (Picture Photo, (double Work, long Allocated, long Textures)[] Frames) TakePhoto(string pictures, bool wholeRead)
+    private static (Picture Photo, (double Work, long Allocated, long Textures)[] Frames) TakePhoto(string pictures, bool atOnce)
     {
         string frames = Path.Combine(pictures, "frames.txt");
         Directory.CreateDirectory(pictures);
         var environment = new Dictionary<string, string> { ["XDG_PICTURES_DIR"] = pictures, ["SALON_FRAME_TIMES"] = frames };
-        if (wholeRead) environment["SALON_PHOTO_WHOLE_READ"] = "1";
+        if (atOnce)
+        {
+            environment["SALON_PHOTO_WHOLE_READ"] = "1";
+            environment["SALON_PHOTO_AT_ONCE"] = "1";
+        }
         // A window larger than the photo, as in play: what is drawn for the one must not be kept for the other.
         var r = WindowRunner.Run(Path.Combine(pictures, "none.png"), environment, "--scenario", Scenario("photo-level3.yaml"),
             "--mute", "--size", "1920x1080", "--frame-report");
@@ -31,13 +35,13 @@ public class PhotoWindowTests
     }
 
     [WindowFact]
-    public void the_photo_read_in_strips_is_the_picture_read_whole()
+    public void the_photo_drawn_in_bands_and_read_in_strips_is_the_picture_drawn_at_once_and_read_whole()
     {
         string folder = Path.Combine(Path.GetTempPath(), "salon-photos-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var (strips, frames) = TakePhoto(Path.Combine(folder, "strips"), wholeRead: false);
-            var (whole, _) = TakePhoto(Path.Combine(folder, "whole"), wholeRead: true);
+            var (strips, frames) = TakePhoto(Path.Combine(folder, "strips"), atOnce: false);
+            var (whole, _) = TakePhoto(Path.Combine(folder, "whole"), atOnce: true);
             Assert.Equal((1280, 720), (strips.Width, strips.Height));
             // A drawn stage, not an empty picture: many colours, top and bottom rows alike.
             var colours = new HashSet<int>();
@@ -48,18 +52,18 @@ public class PhotoWindowTests
             Assert.True(firstDifference == strips.Rgba.Length,
                 $"the photos differ from row {firstDifference / 4 / strips.Width}, column {firstDifference / 4 % strips.Width}");
 
-            // The capture's frames: fourteen getting ready one after another (a one-pixel picture, the photo's picture,
-            // its frame buffer, its first clear in three bands, the pixel buffer, the stage drawn unseen in seven bands),
-            // later the press, the stage's other two bands in the next two frames, then a strip in each of the next four.
-            // The pixel buffer (3.5 MiB) is made while getting ready, not on the press.
+            // The capture's frames: twelve getting ready one after another (a one-pixel picture, the photo's picture,
+            // its frame buffer, its first clear, the pixel buffer, the stage drawn unseen in seven bands), later the press,
+            // the stage's other two bands in the next two frames, then a strip in each of the next four. The pixel buffer
+            // (3.5 MiB) is made while getting ready, not on the press.
             int[] working = frames.Select((f, i) => (f, i)).Where(p => p.f.Work > 0).Select(p => p.i).ToArray();
-            Assert.True(working.Length == 21, $"the capture worked in frames {string.Join(", ", working)}");
-            Assert.Equal(Enumerable.Range(working[0], 14), working[..14]);
-            Assert.True(working[14] > working[13] + 1, $"the press came in frame {working[14]}, right after getting ready");
-            Assert.Equal(Enumerable.Range(working[14], 7), working[14..]);
-            Assert.True(frames[working[14]].Allocated < 1 << 20, $"the press allocated {frames[working[14]].Allocated} bytes");
+            Assert.True(working.Length == 19, $"the capture worked in frames {string.Join(", ", working)}");
+            Assert.Equal(Enumerable.Range(working[0], 12), working[..12]);
+            Assert.True(working[12] > working[11] + 1, $"the press came in frame {working[12]}, right after getting ready");
+            Assert.Equal(Enumerable.Range(working[12], 7), working[12..]);
+            Assert.True(frames[working[12]].Allocated < 1 << 20, $"the press allocated {frames[working[12]].Allocated} bytes");
             // Nor does the photo leave a picture of its own size on the card (the background drawn again for it).
-            Assert.Equal(frames[working[14] - 1].Textures, frames[^1].Textures);
+            Assert.Equal(frames[working[12] - 1].Textures, frames[^1].Textures);
         }
         finally
         {
