@@ -58,7 +58,7 @@ internal sealed class UiRenderer
         _screenToView = screen.X > 0f && screen.Y > 0f ? viewSize / screen : Vector2.One;
         _cover = null;
         var canvases = world.Ui.CanvasesInDrawOrder();
-        for (int i = 0; i < canvases.Count; i++) Walk(canvases[i], canvases[i].Owner, 1f, Pass.FindCover, viewSize);
+        for (int i = 0; i < canvases.Count; i++) Walk(canvases[i], canvases[i].Owner, 1f, Pass.FindCover);
         return _cover is not null;
     }
 
@@ -80,7 +80,7 @@ internal sealed class UiRenderer
 
     private enum Pass { Prefetch, FindCover, Draw }
 
-    private void Walk(Canvas canvas, SceneObject obj, float alpha, Pass pass, Vector2 viewSize = default)
+    private void Walk(Canvas canvas, SceneObject obj, float alpha, Pass pass)
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
         if (obj.GetComponent<FadeGroup>() is { Enabled: true } group)
@@ -93,13 +93,13 @@ internal sealed class UiRenderer
                     _hidden = false;
                     DrawPlain(canvas, image, rt, 1f, BlendState.Opaque);
                     break;
-                case Pass.Draw when !_hidden && IsPlainOverView(canvas, image, rt, _viewSize):
+                case Pass.Draw when !_hidden && IsPlainOverView(canvas, image, rt):
                     DrawPlain(canvas, image, rt, alpha, BlendState.AlphaBlend);
                     break;
                 case Pass.Draw when !_hidden:
                     DrawImage(canvas, image, rt, alpha);
                     break;
-                case Pass.FindCover when HidesView(canvas, image, rt, alpha, viewSize):
+                case Pass.FindCover when HidesView(canvas, image, rt, alpha):
                     _cover = obj;
                     break;
                 case Pass.Prefetch when image.sprite is { } sprite && Tint(image, alpha).A != 0:
@@ -108,21 +108,21 @@ internal sealed class UiRenderer
             }
         }
         var children = obj.Children;
-        for (int i = 0; i < children.Count; i++) Walk(canvas, children[i], alpha, pass, viewSize);
+        for (int i = 0; i < children.Count; i++) Walk(canvas, children[i], alpha, pass);
     }
 
     private static XnaColor Tint(Image image, float alpha) => Premultiplied.Of(image.color, alpha * Math.Clamp(image.renderAlpha, 0f, 1f));
 
     /// <summary>A plain colour (no picture, so nothing of it is clear), fully opaque, unfilled, over every pixel of the view.</summary>
-    private bool HidesView(Canvas canvas, Image image, RectTransform rt, float alpha, Vector2 viewSize) =>
-        Tint(image, alpha).A == 255 && IsPlainOverView(canvas, image, rt, viewSize);
+    private bool HidesView(Canvas canvas, Image image, RectTransform rt, float alpha) =>
+        Tint(image, alpha).A == 255 && IsPlainOverView(canvas, image, rt);
 
     /// <summary>A plain colour, unfilled, over every pixel of the view.</summary>
-    private bool IsPlainOverView(Canvas canvas, Image image, RectTransform rt, Vector2 viewSize)
+    private bool IsPlainOverView(Canvas canvas, Image image, RectTransform rt)
     {
         if (image.sprite is not null || image.fillMethod != FillMethod.None) return false;
         var (topLeft, w, h) = ViewRect(canvas, rt);
-        return topLeft.X <= 0.5f && topLeft.Y <= 0.5f && topLeft.X + w >= viewSize.X - 0.5f && topLeft.Y + h >= viewSize.Y - 0.5f;
+        return topLeft.X <= 0.5f && topLeft.Y <= 0.5f && topLeft.X + w >= _viewSize.X - 0.5f && topLeft.Y + h >= _viewSize.Y - 0.5f;
     }
 
     /// <summary>
