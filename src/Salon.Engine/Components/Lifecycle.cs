@@ -50,7 +50,8 @@ internal sealed class Lifecycle
     /// <summary>
     /// Room in every list for all of a tree's components and objects, those still inactive too: a panel
     /// or a tool first shown in play then registers, starts and is walked without a list growing in that frame.
-    /// Every button's calls are made ready too, so its first press compiles nothing.
+    /// Every component's routines by name and every button's calls are made ready too, so its first start
+    /// or press makes or compiles nothing.
     /// </summary>
     private void Reserve(IReadOnlyList<SceneObject> roots)
     {
@@ -72,6 +73,7 @@ internal sealed class Lifecycle
             for (int i = 0; i < comps.Count; i++)
             {
                 var info = ComponentTypeInfo.Of(comps[i].GetType());
+                _world.Routines.MakeReady(comps[i]);
                 components++;
                 if (info.HasFrame) frame++;
                 if (info.HasPhysicsStep) physics++;

@@ -14,7 +14,8 @@ public sealed class RoutineRunner
     private static readonly ConcurrentDictionary<Type, RoutineMethod[]> TypeRoutines = new();
 
     private readonly World _world;
-    private readonly List<Routine> _running = new();
+    // Room for a busy scene's routines at once, so a press that starts one more than ever finds it made.
+    private readonly List<Routine> _running = new(64);
 
     // Finished by-name routines of destroyed components, by method, and their emptied lists: the next
     // scene's components of the same types run them again, so a level played again allocates none.
@@ -96,12 +97,17 @@ public sealed class RoutineRunner
     }
 
     /// <summary>
-    /// At a component's first start by name, every routine its type could start by name is made, two of
-    /// each: a cue or a slide started later in play finds its own, and a routine that starts itself again
-    /// from inside its body (blinks, beats) runs the second while the first ends, the two taking turns from
-    /// then on. So play allocates no routine after that start, which comes as the scene starts for most.
-    /// Those left by destroyed components of the same type are taken first.
+    /// As its scene is made live (or at its first start by name, for a component added in play), every
+    /// routine a component's type could start by name is made, two of each: a cue, a slide or a press
+    /// started later in play finds its own, and a routine that starts itself again from inside its body
+    /// (blinks, beats) runs the second while the first ends, the two taking turns from then on. So play
+    /// allocates no routine. Those left by destroyed components of the same type are taken first.
     /// </summary>
+    internal void MakeReady(Component owner)
+    {
+        if (owner.NamedRoutines is null && RoutinesOf(owner.GetType()).Length > 0) owner.NamedRoutines = Ready(owner);
+    }
+
     private List<Routine> Ready(Component owner)
     {
         var named = _spareLists.TryGetValue(owner.GetType(), out var lists) && lists.Count > 0 ? lists.Pop() : new List<Routine>();

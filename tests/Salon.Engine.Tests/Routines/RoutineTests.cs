@@ -126,15 +126,15 @@ public class RoutineTests
     }
 
     [Fact]
-    public void After_a_components_first_start_by_name_its_routines_start_and_restart_themselves_without_allocating()
+    public void A_live_components_routines_start_by_name_and_restart_themselves_without_allocating()
     {
         var (host, seq, _) = Setup();
         host.World.Trace.Enabled = false;
         var beats = new List<int>(64);
         seq.Frames.Capacity = 8;
-        seq.StartRoutine("Beat", beats);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
+        seq.StartRoutine("Beat", beats);
         host.Step(30); // the first restarts from inside the body, with the first still ending
         seq.StartRoutine("WaitTwice");
         host.Step(70);

@@ -71,6 +71,7 @@ public class SteadyPlayAllocationTests
     [InlineData("level2.yaml")]
     [InlineData("level3-and-4.yaml")]
     [InlineData("level5.yaml")]
+    [InlineData("girl-eyes.yaml")]
     public void a_level_played_through_twice_allocates_nothing_at_its_presses_finishes_and_items(string file)
     {
         var scenario = PlayOnly(file);
