@@ -54,7 +54,8 @@ for s in $scenes; do
   e95=$(get "$work/empty_$s" present_p95); g95=$(get "$work/game_$s" present_p95)
   g50=$(get "$work/game_$s" present_p50); g99=$(get "$work/game_$s" present_p99); gw=$(get "$work/game_$s" present_worst)
   amax=$(get "$work/game_$s" alloc_max); tex=$(get "$work/game_$s" texture_mib); proc=$(get "$work/game_$s" process_p50)
-  echo "$s: presents p50 ${g50:-?} p95 ${g95:-?} p99 ${g99:-?} worst ${gw:-?} ms (empty p95 ${e95:-?}, ratio $(awk -v a="${g95:-0}" -v b="${e95:-1}" 'BEGIN{printf "%.1f", a/(b>0?b:1)}')); process cpu p50 ${proc:-?} ms; textures ${tex:-?} MiB"
+  calls=$(get "$work/game_$s" calls_p50)
+  echo "$s: presents p50 ${g50:-?} p95 ${g95:-?} p99 ${g99:-?} worst ${gw:-?} ms (empty p95 ${e95:-?}, ratio $(awk -v a="${g95:-0}" -v b="${e95:-1}" 'BEGIN{printf "%.1f", a/(b>0?b:1)}')); process cpu p50 ${proc:-?} ms; textures ${tex:-?} MiB; draw calls p50 ${calls:-?}"
   check "$s time between presents p95" "${g95:-none} ms" "<= 16.7 ms" "$(awk -v a="${g95:-999}" 'BEGIN{print (a<=16.7)}')"
   extra=$(( (${gp:-0} - ${ep:-0}) / 1024 ))
   check "$s peak memory above empty" "$extra MiB" "<= $mem_goal MiB" "$([ -n "$gp" ] && [ "$extra" -le "$mem_goal" ] && echo 1 || echo 0)"
@@ -66,7 +67,10 @@ echo "walk: every scene, $rounds rounds, at $size"
 first=$(grep -Eo 'walk round 1: resident [0-9.]+' "$work/walk" | grep -Eo '[0-9.]+$' || true)
 last=$(grep -Eo "walk round $rounds: resident [0-9.]+" "$work/walk" | grep -Eo '[0-9.]+$' || true)
 worst=$(grep -E '^frame-report:' "$work/walk" | tr ' ' '\n' | grep '^change_worst=' | cut -d= -f2 || true)
+slow=$(grep -E '^frame-report:' "$work/walk" | tr ' ' '\n' | grep '^change_slow=' | cut -d= -f2 || true)
+changes=$(grep -E '^frame-report:' "$work/walk" | tr ' ' '\n' | grep '^changes=' | cut -d= -f2 || true)
 echo "  resident after round 1: ${first:-?} MiB, after round $rounds: ${last:-?} MiB; peak $(( $(get "$work/time" peak_kb) / 1024 )) MiB"
+echo "  scene changes: ${changes:-?}, frames over 50 ms in them: ${slow:-?}"
 check "walk growth from round 1 to $rounds" "$(awk -v a="${last:-0}" -v b="${first:-0}" 'BEGIN{printf "%.1f MiB", a-b}')" "<= 30 MiB" \
   "$([ -n "$first" ] && [ -n "$last" ] && awk -v a="$last" -v b="$first" 'BEGIN{print (a-b<=30)}' || echo 0)"
 check "walk worst frame of a scene change" "${worst:-none} ms" "<= 50 ms" "$(awk -v a="${worst:-999}" 'BEGIN{print (a<=50)}')"
