@@ -55,12 +55,15 @@ public sealed class StageCapture : IStageCapture, IDisposable
     public const int Bands = 3;
 
     /// <summary>
-    /// Bands the unseen drawing while getting ready is done in. The first two are its top row, with the first half of the
-    /// draws and then the rest: there the rasteriser makes its code for this picture's drawing, once, which costs more
-    /// than drawing a band does.
+    /// Bands of rows the unseen drawing while getting ready is done in. Before them, one frame for each way of drawing
+    /// the stage uses (blending, stencil, sampling) draws one draw of it in the top row: there the rasteriser makes its
+    /// code for that way into this picture, once, which costs more than drawing a band does.
     /// </summary>
-    private const int ReadyBands = 7;
+    private const int ReadyBands = 5;
 
+    private bool _readying;
+    private readonly int[] _firstOfBatch = new int[16];
+    private int _batchKinds;
     private int _bands = Bands;
     private int _photoBands = Bands;
 
@@ -130,9 +133,9 @@ public sealed class StageCapture : IStageCapture, IDisposable
     }
 
     /// <summary>Clears the picture, keeps the stage's draws as they stand and draws the first of <paramref name="bands"/> bands.</summary>
-    private void StartDrawing(World world, IReadOnlyList<SceneObject> subjects, int width, int height, int bands = Bands)
+    private void StartDrawing(World world, IReadOnlyList<SceneObject> subjects, int width, int height, int bands = Bands, bool readying = false)
     {
-        _bands = bands;
+        _readying = readying;
         var before = _device!.GetRenderTargets();
         _device.SetRenderTarget(_target);
         try
@@ -140,6 +143,8 @@ public sealed class StageCapture : IStageCapture, IDisposable
             _device.Viewport = new Viewport(0, 0, width, height);
             _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Black, 1f, 0);
             _renderer!.Draw(world, new System.Numerics.Vector2(width, height), subjects, keep: true);
+            _batchKinds = readying ? _renderer.FirstOfEachBatch(_firstOfBatch) : 0;
+            _bands = bands + _batchKinds;
             _drawnWorld = world;
             _drawnSubjects = subjects;
             _drawnAt = (_textures!.Scale, _textures.View);
@@ -214,10 +219,11 @@ public sealed class StageCapture : IStageCapture, IDisposable
     /// <summary>A band's rows (the last not included) and the kept draws drawn in it.</summary>
     private (int Top, int Bottom, int From, int To) BandOf(int band)
     {
-        int height = _target!.Height, half = _renderer!.KeptCount / 2;
-        if (_bands != ReadyBands) return (height * band / _bands, height * (band + 1) / _bands, 0, int.MaxValue);
-        if (band < 2) return (0, 1, band == 0 ? 0 : half, band == 0 ? half : int.MaxValue);
-        return (1 + (height - 1) * (band - 2) / (_bands - 2), 1 + (height - 1) * (band - 1) / (_bands - 2), 0, int.MaxValue);
+        int height = _target!.Height;
+        if (!_readying) return (height * band / _bands, height * (band + 1) / _bands, 0, int.MaxValue);
+        if (band < _batchKinds) return (0, 1, _firstOfBatch[band], _firstOfBatch[band] + 1);
+        int b = band - _batchKinds, rows = _bands - _batchKinds;
+        return (1 + (height - 1) * b / rows, 1 + (height - 1) * (b + 1) / rows, 0, int.MaxValue);
     }
 
     /// <summary>No more bands to draw: the stage's draws and objects are let go.</summary>
@@ -335,7 +341,7 @@ public sealed class StageCapture : IStageCapture, IDisposable
         else
         {
             if (_readyWorld is { } world && _readySubjects is { } subjects && !subjects.Any(o => o.IsDestroyed))
-                StartDrawing(world, subjects, width, height, ReadyBands); // the next frames' starts draw the other bands
+                StartDrawing(world, subjects, width, height, ReadyBands, readying: true); // the next frames' starts draw the other bands
             _readyWorld = null;
             _readySubjects = null;
             _framesToReady = -1;

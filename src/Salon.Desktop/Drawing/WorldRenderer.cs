@@ -329,6 +329,19 @@ internal sealed class WorldRenderer
         if (open) _batch.End();
     }
 
+    /// <summary>The first kept draw of each way of beginning a batch, in order, as many as <paramref name="into"/> holds; returns how many.</summary>
+    public int FirstOfEachBatch(int[] into)
+    {
+        int n = 0;
+        for (int i = 0; i < _keptCount && n < into.Length; i++)
+        {
+            bool seen = false;
+            for (int j = 0; j < n && !seen; j++) seen = _kept[into[j]].Batch == _kept[i].Batch;
+            if (!seen) into[n++] = i;
+        }
+        return n;
+    }
+
     /// <summary>Lets the kept draws' pictures go.</summary>
     public void ForgetKept()
     {

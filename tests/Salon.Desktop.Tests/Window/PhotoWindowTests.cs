@@ -52,18 +52,17 @@ public class PhotoWindowTests
             Assert.True(firstDifference == strips.Rgba.Length,
                 $"the photos differ from row {firstDifference / 4 / strips.Width}, column {firstDifference / 4 % strips.Width}");
 
-            // The capture's frames: twelve getting ready one after another (a one-pixel picture, the photo's picture,
-            // its frame buffer, its first clear, the pixel buffer, the stage drawn unseen in seven bands), later the press,
-            // the stage's other two bands in the next two frames, then a strip in each of the next four. The pixel buffer
-            // (3.5 MiB) is made while getting ready, not on the press.
+            // The capture's frames: getting ready one step after another (a one-pixel picture, the photo's picture, its
+            // frame buffer, its first clear, the pixel buffer, a draw for each way the stage is drawn, then the stage drawn
+            // unseen in five bands), later the press, the stage's other two bands in the next two frames, then a strip in
+            // each of the next four. The pixel buffer (3.5 MiB) is made while getting ready, not on the press.
             int[] working = frames.Select((f, i) => (f, i)).Where(p => p.f.Work > 0).Select(p => p.i).ToArray();
-            Assert.True(working.Length == 19, $"the capture worked in frames {string.Join(", ", working)}");
-            Assert.Equal(Enumerable.Range(working[0], 12), working[..12]);
-            Assert.True(working[12] > working[11] + 1, $"the press came in frame {working[12]}, right after getting ready");
-            Assert.Equal(Enumerable.Range(working[12], 7), working[12..]);
-            Assert.True(frames[working[12]].Allocated < 1 << 20, $"the press allocated {frames[working[12]].Allocated} bytes");
+            int ready = Enumerable.Range(1, working.Length - 1).FirstOrDefault(i => working[i] > working[i - 1] + 1);
+            Assert.True(ready >= 12 && working.Length == ready + 7, $"the capture worked in frames {string.Join(", ", working)}");
+            Assert.Equal(Enumerable.Range(working[ready], 7), working[ready..]);
+            Assert.True(frames[working[ready]].Allocated < 1 << 20, $"the press allocated {frames[working[ready]].Allocated} bytes");
             // Nor does the photo leave a picture of its own size on the card (the background drawn again for it).
-            Assert.Equal(frames[working[12] - 1].Textures, frames[^1].Textures);
+            Assert.Equal(frames[working[ready] - 1].Textures, frames[^1].Textures);
         }
         finally
         {
