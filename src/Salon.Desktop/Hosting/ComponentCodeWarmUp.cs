@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using Salon.Engine.Routines;
 using Salon.Engine.Scene;
+using Salon.Engine.UI;
 
 namespace Salon.Desktop.Hosting;
 
@@ -26,6 +27,19 @@ public static class ComponentCodeWarmUp
             PrepareType(type);
             RoutineRunner.PrepareRoutines(type);
         }
+        ButtonCall.CompileAhead(roots);
+    }
+
+    /// <summary>
+    /// Only what making the scene live would otherwise compile on the game thread: its routines started by
+    /// name and its buttons' calls. Cheaper than <see cref="Prepare"/>, for the first scene, got ready while the window opens.
+    /// </summary>
+    public static void PrepareCalls(IReadOnlyList<SceneObject> roots)
+    {
+        var types = new HashSet<Type>();
+        foreach (var root in roots) Collect(root, types);
+        foreach (var type in types) RoutineRunner.PrepareRoutines(type);
+        ButtonCall.CompileAhead(roots);
     }
 
     private static void Collect(SceneObject obj, HashSet<Type> into)

@@ -93,10 +93,14 @@ public sealed class StartupLoad
         // The sound system opens and the scene's sounds decode while the pictures do.
         var audio = setup.Audio;
         var decoding = audio is null ? Task.CompletedTask : Task.Run(() => audio.Preload(sounds));
+        // Making the scene live would compile these on the window's thread; beside the pictures, they cost it nothing.
+        var compiling = Task.Run(() => ComponentCodeWarmUp.PrepareCalls(roots));
         var prepared = SpriteTextures.Prepare(setup.Pictures, sprites, shown, scale, view, Math.Max(1, Environment.ProcessorCount / 2));
         StartupTimeline.Mark("pictures-ready");
         decoding.GetAwaiter().GetResult();
         StartupTimeline.Mark("sounds-ready");
+        compiling.GetAwaiter().GetResult();
+        StartupTimeline.Mark("calls-ready");
         return prepared;
     }
 

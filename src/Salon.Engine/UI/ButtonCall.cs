@@ -48,6 +48,26 @@ public sealed class ButtonCall
         ConvertArgument(call);
     }
 
+    /// <summary>
+    /// Finds and compiles the calls of every button in these trees (inactive parts too) into the shared table, on
+    /// whichever thread builds a scene ahead, so making the scene live only looks them up. Arguments are not
+    /// converted here: that is each live button's own.
+    /// </summary>
+    public static void CompileAhead(IReadOnlyList<SceneObject> roots)
+    {
+        foreach (var root in roots) CompileAhead(root);
+    }
+
+    private static void CompileAhead(SceneObject obj)
+    {
+        foreach (var c in obj.Components)
+            if (c is Button button)
+                foreach (var call in button.onClick)
+                    if (call.target is { IsDestroyed: false } && call.TargetComponent() is { } comp)
+                        _ = call.Resolve(comp);
+        foreach (var child in obj.Children) CompileAhead(child);
+    }
+
     private Component? TargetComponent()
     {
         var components = target!.Components;
