@@ -79,6 +79,17 @@ public class LifecycleTests
     [Fact]
     public void A_panel_hidden_since_its_scene_was_built_is_shown_in_play_without_allocating()
     {
+        // Once uncounted, so what this thread meets for the first time (the runtime's own lazy tables) is not
+        // charged to the panel; the tests run in any order, on threads that did or did not run these paths before.
+        ShowHiddenPanel(out _);
+        var parts = ShowHiddenPanel(out long allocated);
+        Assert.Equal(0, allocated);
+        // They did come to life: created, started, stepped and each on the floor.
+        Assert.All(parts, p => Assert.True(p.Frames > 0 && p.Steps > 0 && p.Enters == 1, $"{p.Frames} {p.Steps} {p.Enters}"));
+    }
+
+    private static List<Busy> ShowHiddenPanel(out long allocated)
+    {
         var world = new World(new WorldOptions { TraceEnabled = false });
         var floor = new SceneObject("floor");
         floor.AddComponent<Salon.Engine.Physics.TriggerBox>().size = new System.Numerics.Vector2(100, 100);
@@ -100,9 +111,8 @@ public class LifecycleTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         panel.SetActive(true);
         host.Step(3);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        // They did come to life: created, started, stepped and each on the floor.
-        Assert.All(parts, p => Assert.True(p.Frames > 0 && p.Steps > 0 && p.Enters == 1, $"{p.Frames} {p.Steps} {p.Enters}"));
+        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        return parts;
     }
 
     [Fact]
