@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
+using System.Linq.Expressions;
 using System.Reflection;
 using Salon.Engine.Components;
 using Salon.Engine.Scene;
@@ -89,47 +90,12 @@ public sealed class ButtonCall
     private static Call? Compile(Type type, string name, object? argument)
     {
         if (FindMethod(type, name, argument) is not { } m) return null;
+        var c = Expression.Parameter(typeof(Component), "c");
+        var a = Expression.Parameter(typeof(object), "a");
         var ps = m.GetParameters();
-        var parameter = ps.Length == 0 ? null : ps[0].ParameterType;
-        // An open delegate over the method itself, wrapped by a shared generic helper: no code is generated, so
-        // a scene's buttons are bound in microseconds, and a press still calls straight through.
-        bool returns = m.ReturnType != typeof(void);
-        var helper = (parameter, returns) switch
-        {
-            (null, false) => nameof(Bind0),
-            (null, true) => nameof(BindReturning0),
-            (_, false) => nameof(Bind1),
-            _ => nameof(BindReturning1),
-        };
-        var types = new List<Type> { type };
-        if (parameter is not null) types.Add(parameter);
-        if (returns) types.Add(m.ReturnType);
-        var bind = typeof(ButtonCall).GetMethod(helper, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(types.ToArray());
-        return new Call((Action<Component, object?>)bind.Invoke(null, new object[] { m })!, parameter);
-    }
-
-    private static Action<Component, object?> Bind0<T>(MethodInfo m) where T : Component
-    {
-        var call = m.CreateDelegate<Action<T>>();
-        return (c, _) => call((T)c);
-    }
-
-    private static Action<Component, object?> Bind1<T, TArg>(MethodInfo m) where T : Component
-    {
-        var call = m.CreateDelegate<Action<T, TArg>>();
-        return (c, a) => call((T)c, (TArg)a!);
-    }
-
-    private static Action<Component, object?> BindReturning0<T, TResult>(MethodInfo m) where T : Component
-    {
-        var call = m.CreateDelegate<Func<T, TResult>>();
-        return (c, _) => call((T)c);
-    }
-
-    private static Action<Component, object?> BindReturning1<T, TArg, TResult>(MethodInfo m) where T : Component
-    {
-        var call = m.CreateDelegate<Func<T, TArg, TResult>>();
-        return (c, a) => call((T)c, (TArg)a!);
+        var args = ps.Length == 0 ? Array.Empty<Expression>() : new Expression[] { Expression.Convert(a, ps[0].ParameterType) };
+        var run = Expression.Lambda<Action<Component, object?>>(Expression.Call(Expression.Convert(c, type), m, args), c, a).Compile();
+        return new Call(run, ps.Length == 0 ? null : ps[0].ParameterType);
     }
 
     internal static MethodInfo? FindMethod(Type type, string name, object? argument)
