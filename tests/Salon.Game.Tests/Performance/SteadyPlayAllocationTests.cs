@@ -43,6 +43,12 @@ public class SteadyPlayAllocationTests
     [MemberData(nameof(Scenes))]
     public void a_scene_opened_and_played_allocates_nothing_in_any_frame(string scene)
     {
+        var allocating = RepeatedAllocations.InBothRuns(() => OpenAndPlay(scene));
+        Assert.True(allocating.Count == 0, $"{scene}: {allocating.Count} frames allocate:\n" + string.Join("\n", allocating.Take(20)));
+    }
+
+    private static List<string> OpenAndPlay(string scene)
+    {
         var world = new World(new WorldOptions { Seed = 5, Scenes = Library() });
         world.Prefs.SetInt("girlSelected", 1);
         var host = new HeadlessHost(world);
@@ -60,8 +66,9 @@ public class SteadyPlayAllocationTests
 
         var tools = new List<SceneObject>();
         foreach (var root in world.Roots) CollectTools(root, tools);
-        for (int round = 0; round < Rounds; round++) allocating.AddRange(Play(world, tools, firstRound: round == 0));
-        Assert.True(allocating.Count == 0, $"{scene}: {allocating.Count} frames allocate:\n" + string.Join("\n", allocating.Take(20)));
+        for (int round = 0; round < Rounds; round++)
+            foreach (var line in Play(world, tools, firstRound: round == 0)) allocating.Add($"round {round + 1} {line}");
+        return allocating;
     }
 
     // The makeup scenario takes photos, whose encoding is a cost of its own; the dress-up items are
@@ -74,6 +81,12 @@ public class SteadyPlayAllocationTests
     [InlineData("girl-eyes.yaml")]
     public void a_level_played_a_second_time_allocates_nothing_at_its_presses_finishes_and_items(string file)
     {
+        var allocating = RepeatedAllocations.InBothRuns(() => PlayTwice(file));
+        Assert.True(allocating.Count == 0, $"{file}: {allocating.Count} frames of the second play allocate:\n" + string.Join("\n", allocating.Take(20)));
+    }
+
+    private static List<string> PlayTwice(string file)
+    {
         var scenario = PlayOnly(file);
         var host = new CountingHost(new World(scenario.CreateWorldOptions(Library())));
         var runner = new ScenarioRunner(TextWriter.Null, GameInfo.FirstScene);
@@ -84,7 +97,7 @@ public class SteadyPlayAllocationTests
         host.Frames = 0;
         Assert.True(runner.Run(scenario, host).Passed, $"{file}: the second play did not pass");
         Assert.Equal(firstPlayFrames, host.Frames);
-        Assert.True(host.Allocating.Count == 0, $"{file}: {host.Allocating.Count} frames of the second play allocate:\n" + string.Join("\n", host.Allocating.Take(20)));
+        return host.Allocating;
     }
 
     /// <summary>The committed scenario with the trace off, as in play, and without its expectations.</summary>

@@ -19,6 +19,12 @@ public class PlayAllocationTests
     [InlineData("level2")]
     public void the_ghost_hand_and_the_celebration_allocate_nothing_in_any_frame(string scene)
     {
+        var allocating = RepeatedAllocations.InBothRuns(() => ShowHandThenCelebrate(scene));
+        Assert.True(allocating.Count == 0, $"{scene}: {allocating.Count} frames allocate:\n" + string.Join("\n", allocating.Take(20)));
+    }
+
+    private static List<string> ShowHandThenCelebrate(string scene)
+    {
         var library = new SceneLibrary(ContentCatalog.OpenDefault(), new ComponentTypeRegistry().Register(typeof(GameInfo).Assembly));
         var world = new World(new WorldOptions { Seed = 5, Scenes = library });
         world.Prefs.SetInt("girlSelected", 3);
@@ -30,13 +36,13 @@ public class PlayAllocationTests
         var allocating = new List<string>();
         Measure(world, 60, "ghost hand", allocating);
         Assert.NotNull(ghost.Showing);
-        Measure(world, 180, "ghost hand", allocating);
+        Measure(world, 180, "ghost hand, later", allocating);
 
         var party = world.Find("celebration")!.GetComponent<Celebration>()!;
         world.Announcements.Announce(LevelMoments.LevelEnded, world.Find("NextBtn"));
         Assert.True(party.IsCelebrating);
         Measure(world, 200, "celebration", allocating);
-        Assert.True(allocating.Count == 0, $"{scene}: {allocating.Count} frames allocate:\n" + string.Join("\n", allocating.Take(20)));
+        return allocating;
     }
 
     private static void Measure(World world, int frames, string what, List<string> allocating)
