@@ -18,28 +18,34 @@ public static class ComponentCodeWarmUp
 
     public static void Prepare(IReadOnlyList<SceneObject> roots)
     {
-        var types = new HashSet<Type>();
-        foreach (var root in roots) Collect(root, types);
+        var types = TypesIn(roots);
         foreach (var type in types)
         {
             lock (Done)
                 if (!Done.Add(type)) continue;
             PrepareType(type);
-            RoutineRunner.PrepareRoutines(type);
         }
-        ButtonCall.CompileAhead(roots);
+        PrepareCalls(roots, types);
     }
 
     /// <summary>
     /// Only what making the scene live would otherwise compile on the game thread: its routines started by
     /// name and its buttons' calls. Cheaper than <see cref="Prepare"/>, for the first scene, got ready while the window opens.
     /// </summary>
-    public static void PrepareCalls(IReadOnlyList<SceneObject> roots)
+    public static void PrepareCalls(IReadOnlyList<SceneObject> roots) => PrepareCalls(roots, TypesIn(roots));
+
+    // Routines are compiled once per type (later calls only look them up).
+    private static void PrepareCalls(IReadOnlyList<SceneObject> roots, HashSet<Type> types)
+    {
+        foreach (var type in types) RoutineRunner.PrepareRoutines(type);
+        ButtonCall.CompileAhead(roots);
+    }
+
+    private static HashSet<Type> TypesIn(IReadOnlyList<SceneObject> roots)
     {
         var types = new HashSet<Type>();
         foreach (var root in roots) Collect(root, types);
-        foreach (var type in types) RoutineRunner.PrepareRoutines(type);
-        ButtonCall.CompileAhead(roots);
+        return types;
     }
 
     private static void Collect(SceneObject obj, HashSet<Type> into)
