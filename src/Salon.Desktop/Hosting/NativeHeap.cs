@@ -37,6 +37,27 @@ public static class NativeHeap
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _unavailable = true; }
     }
 
+    /// <summary>The C allocator's bytes in use and bytes it holds free (mapped large blocks among those in use); zeros where unknown.</summary>
+    public static (long InUse, long Free) Usage()
+    {
+        if (_unavailable) return (0, 0);
+        try
+        {
+            var i = mallinfo2();
+            return ((long)(i.Uordblks + i.Hblkhd), (long)i.Fordblks);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _unavailable = true; return (0, 0); }
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct MallInfo2
+    {
+        public nuint Arena, Ordblks, Smblks, Hblks, Hblkhd, Usmblks, Fsmblks, Uordblks, Fordblks, Keepcost;
+    }
+
+    [DllImport("libc", EntryPoint = "mallinfo2")]
+    private static extern MallInfo2 mallinfo2();
+
     [DllImport("libc", EntryPoint = "mallopt")]
     private static extern int mallopt(int param, int value);
 

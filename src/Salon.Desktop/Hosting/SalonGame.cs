@@ -349,7 +349,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         }
 
         float dt = ExactFrames ? ExactFrameSeconds : MathF.Min(MaxFrameSeconds, (float)gameTime.ElapsedGameTime.TotalSeconds);
-        if (Walk is not null && !Walk.Step(_world))
+        if (Walk is not null && !Walk.Step(_world, _textures.TextureBytes))
         {
             Exit();
             base.Update(gameTime);
