@@ -64,7 +64,7 @@ public sealed class PictureSource
     /// <summary>
     /// A picture at full size <paramref name="width"/> by <paramref name="height"/>, cut to its visible part: its
     /// cache entry, still compressed, or when the cache has none, the picture drawn now (not stored here: see
-    /// <see cref="Store"/>). Its pixels' buffer is lent by <see cref="PixelBuffers"/>.
+    /// <see cref="Store"/>). Its pixels are native, freed by <see cref="RasterPicture.Release"/>.
     /// </summary>
     /// <param name="refused">Gets the SVG's external references that were taken out, when it is drawn.</param>
     public Found Find(string contentPath, int width, int height, List<string> refused)
@@ -86,9 +86,9 @@ public sealed class PictureSource
         drawn = found.Drawn is not null;
         if (found.Drawn is { } picture) return picture;
         var e = found.Entry!.Value;
-        var pixels = RasterPicture.RentBuffer(e.Width, e.Height);
-        if (RasterCache.TryDecode(e, pixels)) return new RasterPicture(e.FullWidth, e.FullHeight, e.CropX, e.CropY, e.Width, e.Height, pixels, pooled: true);
-        PixelBuffers.Return(pixels);
+        var pixels = RasterPicture.NewBuffer(e.Width, e.Height);
+        if (RasterCache.TryDecode(e, pixels.Span)) return new RasterPicture(e.FullWidth, e.FullHeight, e.CropX, e.CropY, e.Width, e.Height, pixels);
+        pixels.Free();
         drawn = true;
         return Draw(found.Path, null, e.FullWidth, e.FullHeight, refused);
     }

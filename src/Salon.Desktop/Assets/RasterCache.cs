@@ -69,10 +69,10 @@ public sealed class RasterCache
     public RasterPicture? TryLoad(string hash, int width, int height)
     {
         if (TryRead(hash, width, height) is not { } entry) return null;
-        var pixels = RasterPicture.RentBuffer(entry.Width, entry.Height);
-        if (TryDecode(entry, pixels))
-            return new RasterPicture(width, height, entry.CropX, entry.CropY, entry.Width, entry.Height, pixels, pooled: true);
-        PixelBuffers.Return(pixels);
+        var pixels = RasterPicture.NewBuffer(entry.Width, entry.Height);
+        if (TryDecode(entry, pixels.Span))
+            return new RasterPicture(width, height, entry.CropX, entry.CropY, entry.Width, entry.Height, pixels);
+        pixels.Free();
         return null;
     }
 
@@ -107,7 +107,7 @@ public sealed class RasterCache
     }
 
     /// <summary>Decodes an entry's pixels (premultiplied, with the ring) into the first bytes of <paramref name="into"/>; false when they are damaged.</summary>
-    public static bool TryDecode(in Entry entry, byte[] into)
+    public static unsafe bool TryDecode(in Entry entry, Span<byte> into)
     {
         int rw = entry.Width + 2 * RasterPicture.Ring, rh = entry.Height + 2 * RasterPicture.Ring;
         if (into.Length < rw * rh * 4) throw new ArgumentException("the buffer is too small", nameof(into));
@@ -115,15 +115,7 @@ public sealed class RasterCache
         using var codec = SKCodec.Create(data);
         if (codec is null || codec.Info.Width != rw || codec.Info.Height != rh) return false;
         var info = new SKImageInfo(rw, rh, SKColorType.Rgba8888, SKAlphaType.Premul);
-        var pin = GCHandle.Alloc(into, GCHandleType.Pinned);
-        try
-        {
-            return codec.GetPixels(info, pin.AddrOfPinnedObject()) == SKCodecResult.Success;
-        }
-        finally
-        {
-            pin.Free();
-        }
+        fixed (byte* pixels = into) return codec.GetPixels(info, (IntPtr)pixels) == SKCodecResult.Success;
     }
 
     /// <summary>A stored entry: the whole picture's size, its visible part's place and size, and the file's bytes.</summary>
@@ -154,21 +146,18 @@ public sealed class RasterCache
         catch (UnauthorizedAccessException) { TryDelete(temp); }
     }
 
-    private static byte[] EncodePng(RasterPicture picture)
+    private static unsafe byte[] EncodePng(RasterPicture picture)
     {
         var info = new SKImageInfo(picture.RingedWidth, picture.RingedHeight, SKColorType.Rgba8888, SKAlphaType.Premul);
-        var pin = GCHandle.Alloc(picture.Pixels, GCHandleType.Pinned);
-        try
+        fixed (byte* pixels = picture.Pixels)
         {
-            using var pixmap = new SKPixmap(info, pin.AddrOfPinnedObject(), info.RowBytes);
+            using var pixmap = new SKPixmap(info, (IntPtr)pixels, info.RowBytes);
             // A light zlib level: the pictures are mostly flat colour, and the first fill should be quick.
             using var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 3))
                 ?? throw new IOException("the picture could not be encoded");
-            return data.ToArray();
-        }
-        finally
-        {
-            pin.Free();
+            var png = data.ToArray();
+            GC.KeepAlive(picture); // its native pixels live as long as it does
+            return png;
         }
     }
 

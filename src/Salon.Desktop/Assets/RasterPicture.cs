@@ -10,22 +10,33 @@ public sealed class RasterPicture
 {
     public const int Ring = 1;
 
-    private bool _pooled;
+    private readonly byte[]? _array;
+    private NativePixels? _native;
 
-    /// <param name="pixels">At least the ringed crop's bytes; a longer buffer (one lent by <see cref="PixelBuffers"/>) is fine.</param>
-    /// <param name="pooled">The buffer was lent by <see cref="PixelBuffers"/>; <see cref="Release"/> gives it back.</param>
-    public RasterPicture(int fullWidth, int fullHeight, int cropX, int cropY, int width, int height, byte[] pixels, bool pooled = false)
+    /// <param name="pixels">At least the ringed crop's bytes; a longer buffer is fine.</param>
+    public RasterPicture(int fullWidth, int fullHeight, int cropX, int cropY, int width, int height, byte[] pixels)
+        : this(fullWidth, fullHeight, cropX, cropY, width, height, pixels.Length)
     {
-        if (pixels.Length < BytesFor(width, height))
-            throw new ArgumentException($"{pixels.Length} bytes for a {width}x{height} crop with its ring", nameof(pixels));
-        _pooled = pooled;
+        _array = pixels;
+    }
+
+    /// <param name="pixels">At least the ringed crop's bytes, owned by the picture from now on: <see cref="Release"/> frees them.</param>
+    public RasterPicture(int fullWidth, int fullHeight, int cropX, int cropY, int width, int height, NativePixels pixels)
+        : this(fullWidth, fullHeight, cropX, cropY, width, height, pixels.Length)
+    {
+        _native = pixels;
+    }
+
+    private RasterPicture(int fullWidth, int fullHeight, int cropX, int cropY, int width, int height, int length)
+    {
+        if (length < BytesFor(width, height))
+            throw new ArgumentException($"{length} bytes for a {width}x{height} crop with its ring", "pixels");
         FullWidth = fullWidth;
         FullHeight = fullHeight;
         CropX = cropX;
         CropY = cropY;
         Width = width;
         Height = height;
-        Pixels = pixels;
     }
 
     public int FullWidth { get; }
@@ -38,7 +49,9 @@ public sealed class RasterPicture
     public int Height { get; }
 
     /// <summary>The ringed crop's pixels, in the first <see cref="ByteCount"/> bytes.</summary>
-    public byte[] Pixels { get; }
+    public Span<byte> Pixels => _array is not null ? _array
+        : _native is not null ? _native.Span
+        : throw new ObjectDisposedException(nameof(RasterPicture), "its pixels were released");
 
     public int ByteCount => BytesFor(Width, Height);
 
@@ -53,25 +66,22 @@ public sealed class RasterPicture
         int outer = RingedWidth;
         for (int y = Ring; y < Height + Ring; y++)
         {
-            var row = Pixels.AsSpan(((y * outer) + Ring) * 4, Width * 4);
+            var row = Pixels.Slice(((y * outer) + Ring) * 4, Width * 4);
             for (int i = 3; i < row.Length; i += 4)
                 if (row[i] != 255) return false;
         }
+        GC.KeepAlive(this); // its native pixels live as long as it does
         return true;
     }
 
-    /// <summary>A cleared buffer from <see cref="PixelBuffers"/> for a crop of this size.</summary>
-    public static byte[] RentBuffer(int width, int height)
-    {
-        return PixelBuffers.Rent(BytesFor(width, height));
-    }
+    /// <summary>Cleared native bytes for a crop of this size.</summary>
+    public static NativePixels NewBuffer(int width, int height) => new(BytesFor(width, height));
 
-    /// <summary>Gives a pooled buffer back once the pixels are uploaded or written; the picture is not to be used after.</summary>
+    /// <summary>Frees native pixels once they are uploaded or written; the picture is not to be used after.</summary>
     public void Release()
     {
-        if (!_pooled) return;
-        _pooled = false;
-        PixelBuffers.Return(Pixels);
+        _native?.Free();
+        _native = null;
     }
 
     /// <summary>
@@ -99,9 +109,10 @@ public sealed class RasterPicture
 
         int w = maxX - minX + 1, h = maxY - minY + 1;
         int outer = w + 2 * Ring;
-        var pixels = RentBuffer(w, h);
+        var pixels = NewBuffer(w, h);
+        var into = pixels.Span;
         for (int y = 0; y < h; y++)
-            full.Slice(((minY + y) * width + minX) * 4, w * 4).CopyTo(pixels.AsSpan(((y + Ring) * outer + Ring) * 4));
-        return new RasterPicture(width, height, minX, minY, w, h, pixels, pooled: true);
+            full.Slice(((minY + y) * width + minX) * 4, w * 4).CopyTo(into.Slice(((y + Ring) * outer + Ring) * 4));
+        return new RasterPicture(width, height, minX, minY, w, h, pixels);
     }
 }

@@ -21,19 +21,19 @@ public static class SvgRasteriser
     /// <summary>The picture drawn at this size and cut down to its visible part.</summary>
     public static RasterPicture RasteriseCropped(string contentPath, byte[] svgBytes, int width, int height, List<string> refused)
     {
-        var full = PixelBuffers.Rent(width * height * 4);
+        var full = new NativePixels(width * height * 4);
         try
         {
-            RasteriseInto(contentPath, svgBytes, width, height, refused, full);
-            return RasterPicture.Crop(full.AsSpan(0, width * height * 4), width, height);
+            RasteriseInto(contentPath, svgBytes, width, height, refused, full.Span);
+            return RasterPicture.Crop(full.Span, width, height);
         }
         finally
         {
-            PixelBuffers.Return(full);
+            full.Free();
         }
     }
 
-    private static void RasteriseInto(string contentPath, byte[] svgBytes, int width, int height, List<string> refused, byte[] into)
+    private static unsafe void RasteriseInto(string contentPath, byte[] svgBytes, int width, int height, List<string> refused, Span<byte> into)
     {
         byte[] local = SvgReferences.LocalOnly(contentPath, svgBytes, refused);
         using var svg = new SKSvg();
@@ -52,10 +52,9 @@ public static class SvgRasteriser
 
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         // Drawn straight into the caller's buffer: no bitmap of its own to copy out of.
-        var pin = System.Runtime.InteropServices.GCHandle.Alloc(into, System.Runtime.InteropServices.GCHandleType.Pinned);
-        try
+        fixed (byte* pixels = into)
         {
-            using var surface = SKSurface.Create(info, pin.AddrOfPinnedObject(), width * 4)
+            using var surface = SKSurface.Create(info, (IntPtr)pixels, width * 4)
                 ?? throw new AssetLoadException(contentPath, $"no drawing surface of {width}x{height}");
             var canvas = surface.Canvas;
             canvas.Clear(SKColors.Transparent);
@@ -63,10 +62,6 @@ public static class SvgRasteriser
             canvas.Translate(-bounds.Left, -bounds.Top);
             canvas.DrawPicture(picture);
             canvas.Flush();
-        }
-        finally
-        {
-            pin.Free();
         }
     }
 }

@@ -140,8 +140,10 @@ public sealed class TextureAtlas : IDisposable
             throw new ArgumentException($"a {picture.RingedWidth}x{picture.RingedHeight} picture for a {place.Width}x{place.Height} place", nameof(picture));
         if (firstRow < 0 || rows <= 0 || firstRow + rows > place.Height)
             throw new ArgumentOutOfRangeException(nameof(rows), $"rows {firstRow} to {firstRow + rows} of {place.Height}");
+        if (place.Texture is not { } texture) return;
         int rowBytes = place.Width * 4;
-        place.Texture?.SetData(0, new Rectangle(place.X, place.Y + firstRow, place.Width, rows), picture.Pixels, firstRow * rowBytes, rows * rowBytes);
+        TextureRows.Write(texture, new Rectangle(place.X, place.Y + firstRow, place.Width, rows), picture.Pixels.Slice(firstRow * rowBytes, rows * rowBytes));
+        GC.KeepAlive(picture); // its native pixels live as long as it does
     }
 
     /// <summary>Where an uploaded picture's visible part lies in its texture.</summary>

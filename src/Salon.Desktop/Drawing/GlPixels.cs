@@ -5,7 +5,8 @@ namespace Salon.Desktop.Drawing;
 /// <summary>
 /// The few OpenGL calls the framework does not offer: reading some rows of a render target straight into
 /// memory of ours (the framework's own read copies the whole texture into a new array of its own first, and
-/// switching targets to read would make it clear the screen), and waiting for the card. Reached through the
+/// switching targets to read would make it clear the screen), putting rows into a texture from memory that is
+/// not a managed array (the framework's write takes only arrays), and waiting for the card. Reached through the
 /// window library the framework already loaded, on the thread that owns the context; the bindings it
 /// changes are put back as they were.
 /// </summary>
@@ -13,7 +14,8 @@ internal sealed unsafe class GlPixels
 {
     private const int Rgba = 0x1908, UnsignedByte = 0x1401, PackAlignment = 0x0D05, PackRowLength = 0x0D02,
         PackSkipRows = 0x0D03, PackSkipPixels = 0x0D04, PixelPackBufferBinding = 0x88ED,
-        ReadFramebuffer = 0x8CA8, ReadFramebufferBinding = 0x8CAA, DrawFramebufferBinding = 0x8CA6;
+        ReadFramebuffer = 0x8CA8, ReadFramebufferBinding = 0x8CAA, DrawFramebufferBinding = 0x8CA6,
+        Texture2D = 0x0DE1, TextureBinding2D = 0x8069, UnpackAlignment = 0x0CF5;
 
     private readonly delegate* unmanaged<int, int, int, int, int, int, void*, void> _readPixels;
     private readonly delegate* unmanaged<int, int, void> _pixelStorei;
@@ -21,9 +23,14 @@ internal sealed unsafe class GlPixels
     private readonly delegate* unmanaged<int> _getError;
     private readonly delegate* unmanaged<void> _finish;
     private readonly delegate* unmanaged<int, int, void> _bindFramebuffer;
+    private readonly delegate* unmanaged<int, int, void> _bindTexture;
+    private readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> _texSubImage2D;
 
-    private GlPixels(IntPtr readPixels, IntPtr pixelStorei, IntPtr getIntegerv, IntPtr getError, IntPtr finish, IntPtr bindFramebuffer)
+    private GlPixels(IntPtr readPixels, IntPtr pixelStorei, IntPtr getIntegerv, IntPtr getError, IntPtr finish, IntPtr bindFramebuffer,
+        IntPtr bindTexture, IntPtr texSubImage2D)
     {
+        _bindTexture = (delegate* unmanaged<int, int, void>)bindTexture;
+        _texSubImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)texSubImage2D;
         _readPixels = (delegate* unmanaged<int, int, int, int, int, int, void*, void>)readPixels;
         _pixelStorei = (delegate* unmanaged<int, int, void>)pixelStorei;
         _getIntegerv = (delegate* unmanaged<int, int*, void>)getIntegerv;
@@ -46,9 +53,10 @@ internal sealed unsafe class GlPixels
                 fixed (byte* p = bytes) return lookUp(p);
             }
             IntPtr read = Get("glReadPixels"), store = Get("glPixelStorei"), integer = Get("glGetIntegerv"),
-                error = Get("glGetError"), finish = Get("glFinish"), bind = Get("glBindFramebuffer");
-            if (read == 0 || store == 0 || integer == 0 || error == 0 || finish == 0 || bind == 0) return null;
-            return new GlPixels(read, store, integer, error, finish, bind);
+                error = Get("glGetError"), finish = Get("glFinish"), bind = Get("glBindFramebuffer"),
+                bindTexture = Get("glBindTexture"), texSubImage = Get("glTexSubImage2D");
+            if (read == 0 || store == 0 || integer == 0 || error == 0 || finish == 0 || bind == 0 || bindTexture == 0 || texSubImage == 0) return null;
+            return new GlPixels(read, store, integer, error, finish, bind, bindTexture, texSubImage);
         }
         return null;
     }
@@ -91,6 +99,23 @@ internal sealed unsafe class GlPixels
         _pixelStorei(PackSkipRows, skipRows);
         _pixelStorei(PackSkipPixels, skipPixels);
         if (error != 0) throw new InvalidOperationException($"the rows could not be read (GL error 0x{error:X})");
+    }
+
+    /// <summary>
+    /// Puts <paramref name="rows"/> rows of <paramref name="width"/> RGBA pixels at (<paramref name="x"/>, <paramref name="y"/>)
+    /// of the texture named <paramref name="texture"/>, as the framework's own write does; the texture bound before stays bound.
+    /// </summary>
+    public void WriteRows(int texture, int x, int y, int width, int rows, ReadOnlySpan<byte> from)
+    {
+        if (from.Length < rows * width * 4) throw new ArgumentException("the rows are not all there", nameof(from));
+        int bound, alignment;
+        _getIntegerv(TextureBinding2D, &bound);
+        _getIntegerv(UnpackAlignment, &alignment);
+        if (bound != texture) _bindTexture(Texture2D, texture);
+        _pixelStorei(UnpackAlignment, 4);
+        fixed (byte* p = from) _texSubImage2D(Texture2D, 0, x, y, width, rows, Rgba, UnsignedByte, p);
+        _pixelStorei(UnpackAlignment, alignment);
+        if (bound != texture) _bindTexture(Texture2D, bound);
     }
 
     /// <summary>Waits until the card has done everything asked of it.</summary>

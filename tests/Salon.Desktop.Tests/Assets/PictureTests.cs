@@ -46,6 +46,22 @@ public class PictureTests
         Assert.Equal(opaque, p.IsOpaque());
     }
 
+    [Fact]
+    public void a_cut_picture_owns_its_pixels_outside_the_managed_heap_until_released()
+    {
+        var full = new byte[4 * 4 * 4];
+        full.AsSpan((5 * 4), 4).Fill(90); // the pixel at (1, 1)
+        var p = RasterPicture.Crop(full, 4, 4);
+        Assert.Equal(90, p.Pixels[(1 * p.RingedWidth + 1) * 4]);
+        p.Release();
+        p.Release(); // twice is harmless
+        Assert.Throws<ObjectDisposedException>(() => p.Pixels.Length);
+        // A picture made on an array of its own keeps it: releasing it takes nothing away.
+        var own = new RasterPicture(1, 1, 0, 0, 1, 1, new byte[RasterPicture.BytesFor(1, 1)]);
+        own.Release();
+        Assert.Equal(RasterPicture.BytesFor(1, 1), own.Pixels.Length);
+    }
+
     [Theory]
     [InlineData(108f, 1.1f)]    // 1920x1080: 1.08 pixels an art unit are needed
     [InlineData(72f, 0.75131f)] // 1280x720

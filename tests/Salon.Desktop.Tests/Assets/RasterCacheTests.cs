@@ -7,7 +7,7 @@ public class RasterCacheTests
     private static string TempDir(string what) => Path.Combine(Path.GetTempPath(), $"salon-{what}-" + Guid.NewGuid().ToString("N"));
 
     /// <summary>The picture's own bytes: a buffer lent by the pool is longer, and past them holds what its last user left.</summary>
-    private static byte[] Used(RasterPicture p) => p.Pixels.AsSpan(0, p.ByteCount).ToArray();
+    private static byte[] Used(RasterPicture p) => p.Pixels[..p.ByteCount].ToArray();
 
     /// <summary>A 6x5 picture with a 3x2 visible part at (2, 1) in premultiplied colours of many alphas.</summary>
     private static RasterPicture Sample(byte seed = 0)
