@@ -2,6 +2,7 @@ using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Salon.Engine.Components;
+using Salon.Engine.Core;
 
 namespace Salon.Engine.Routines;
 
@@ -28,7 +29,7 @@ internal sealed class RoutineMethod
         var ps = method.GetParameters();
         var args = ps.Length == 0 ? Array.Empty<Expression>() : new Expression[] { Expression.Convert(a, ps[0].ParameterType) };
         var call = Expression.Call(Expression.Convert(c, method.DeclaringType!), method, args);
-        _create = Expression.Lambda<Func<Component, object?, IEnumerator<Wait>>>(Expression.Convert(call, typeof(IEnumerator<Wait>)), c, a).Compile();
+        _create = ReadyLambda.Compile<Func<Component, object?, IEnumerator<Wait>>>(call, c, a);
         _iteratorType = method.GetCustomAttribute<IteratorStateMachineAttribute>()?.StateMachineType;
         if (_iteratorType is not null) _rewind = BuildRewind();
     }
@@ -73,7 +74,7 @@ internal sealed class RoutineMethod
         var clear = new List<Expression> { Expression.Assign(it, Expression.Convert(b, t)) };
         foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
             if (f.Name != StateField && !f.IsInitOnly) clear.Add(Expression.Assign(Expression.Field(it, f), Expression.Default(f.FieldType)));
-        return Expression.Lambda<Action<IEnumerator<Wait>>>(Expression.Block(new[] { it }, clear), b).Compile();
+        return ReadyLambda.Compile<Action<IEnumerator<Wait>>>(Expression.Block(new[] { it }, clear), b);
     }
 
     /// <summary>
@@ -99,6 +100,6 @@ internal sealed class RoutineMethod
         var body = new List<Expression> { Expression.Assign(it, Expression.Convert(b, t)), Expression.Assign(Expression.Field(it, state), Expression.Constant(0)) };
         if (self is not null) body.Add(Expression.Assign(Expression.Field(it, self), Expression.Convert(c, self.FieldType)));
         if (param is not null) body.Add(Expression.Assign(Expression.Field(it, param), Expression.Convert(a, param.FieldType)));
-        return Expression.Lambda<Action<IEnumerator<Wait>, Component, object?>>(Expression.Block(new[] { it }, body), b, c, a).Compile();
+        return ReadyLambda.Compile<Action<IEnumerator<Wait>, Component, object?>>(Expression.Block(new[] { it }, body), b, c, a);
     }
 }

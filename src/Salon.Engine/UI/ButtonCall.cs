@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Linq.Expressions;
 using System.Reflection;
 using Salon.Engine.Components;
+using Salon.Engine.Core;
 using Salon.Engine.Scene;
 
 namespace Salon.Engine.UI;
@@ -94,7 +95,7 @@ public sealed class ButtonCall
         var a = Expression.Parameter(typeof(object), "a");
         var ps = m.GetParameters();
         var args = ps.Length == 0 ? Array.Empty<Expression>() : new Expression[] { Expression.Convert(a, ps[0].ParameterType) };
-        var run = Expression.Lambda<Action<Component, object?>>(Expression.Call(Expression.Convert(c, type), m, args), c, a).Compile();
+        var run = ReadyLambda.Compile<Action<Component, object?>>(Expression.Call(Expression.Convert(c, type), m, args), c, a);
         return new Call(run, ps.Length == 0 ? null : ps[0].ParameterType);
     }
 
