@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Salon.Engine.Ads;
 using Salon.Engine.Routines;
 using Salon.Engine.Scene;
 using Salon.Engine.UI;
@@ -32,7 +33,12 @@ public static class ComponentCodeWarmUp
     /// Only what making the scene live would otherwise compile on the game thread: its routines started by
     /// name and its buttons' calls. Cheaper than <see cref="Prepare"/>, for the first scene, got ready while the window opens.
     /// </summary>
-    public static void PrepareCalls(IReadOnlyList<SceneObject> roots) => PrepareCalls(roots, TypesIn(roots));
+    public static void PrepareCalls(IReadOnlyList<SceneObject> roots)
+    {
+        PrepareCalls(roots, TypesIn(roots));
+        // The advert overlay's buttons are built by code as the first scene goes live.
+        HouseAdClient.PrepareCalls();
+    }
 
     // Routines are compiled once per type (later calls only look them up).
     private static void PrepareCalls(IReadOnlyList<SceneObject> roots, HashSet<Type> types)

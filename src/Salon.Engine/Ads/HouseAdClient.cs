@@ -305,6 +305,17 @@ public sealed class HouseAdClient : IAdvertisingClient
         if (IsBannerVisible) TurnBanner();
     }
 
+    /// <summary>
+    /// Compiles the overlay's button calls on the calling thread: the overlay is built on the game thread, as the
+    /// first scene goes live, and its buttons would compile them there.
+    /// </summary>
+    public static void PrepareCalls()
+    {
+        ButtonCall.CompileAhead(typeof(HouseAdOverlay), nameof(HouseAdOverlay.PlayBanner));
+        ButtonCall.CompileAhead(typeof(HouseAdOverlay), nameof(HouseAdOverlay.PlayInterstitial));
+        ButtonCall.CompileAhead(typeof(HouseAdOverlay), nameof(HouseAdOverlay.CloseInterstitial));
+    }
+
     /// <summary>Builds the overlay canvas the first time an advert is asked for; it survives every scene change.</summary>
     private void Ensure()
     {

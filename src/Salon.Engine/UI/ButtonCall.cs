@@ -59,6 +59,10 @@ public sealed class ButtonCall
         foreach (var root in roots) CompileAhead(root);
     }
 
+    /// <summary>Compiles ahead the call of a method that takes nothing, for buttons that code builds rather than scene data.</summary>
+    public static void CompileAhead(Type componentType, string method) =>
+        Calls.GetOrAdd((componentType, method, null), static (key, _) => Compile(key.Type, key.Method, null), (object?)null);
+
     private static void CompileAhead(SceneObject obj)
     {
         foreach (var c in obj.Components)
