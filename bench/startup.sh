@@ -7,7 +7,8 @@
 #            (self-contained, compiled ahead), each run as its own executable.
 #   dev:     what `dotnet run` gives a developer: both built with `dotnet build -c Release`, run by `dotnet`.
 # Goals: median first frame at most 1.3x the empty window's; peak memory at most the empty window's + 120 MiB.
-# Exits 1 when a goal is missed.
+# Exits 1 when a goal is missed. For reference it also times the empty window drawing one small picture, the
+# least any game draws: software GL's first draw is part of that window's first frame, as of the game's.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 if [ -z "${SALON_BENCH_XVFB:-}" ]; then
@@ -57,6 +58,7 @@ for i in $(seq "$runs"); do
     echo "empty $(measure "${empty[@]}" 30)"
     echo "game $(measure "${game[@]}" --frames 30 --prefs "$work/prefs.json")"
   fi
+  echo "picture $(measure "${empty[@]}" 30 1280x720 picture)"
 done | tee "$work/results"
 
 # Where the game's start goes: the median of each moment it marks, in seconds from process start.
@@ -71,13 +73,15 @@ awk '{ for (i = 2; i <= NF; i++) { split($i, kv, "="); if (!(kv[1] in seen)) { s
 median() { sort -g | awk '{ v[NR]=$1 } END { print (NR%2 ? v[(NR+1)/2] : (v[NR/2]+v[NR/2+1])/2) }'; }
 gt=$(awk '$1=="game" {print $2}' "$work/results" | median)
 et=$(awk '$1=="empty" {print $2}' "$work/results" | median)
+pt=$(awk '$1=="picture" {print $2}' "$work/results" | median)
 gm=$(awk '$1=="game" {print $3}' "$work/results" | sort -n | tail -1)
 em=$(awk '$1=="empty" {print $3}' "$work/results" | sort -n | tail -1)
-awk -v gt="$gt" -v et="$et" -v gm="$gm" -v em="$em" '
+awk -v gt="$gt" -v et="$et" -v pt="$pt" -v gm="$gm" -v em="$em" '
   BEGIN {
     ratio = gt / et; extra = (gm - em) / 1024; fail = 0;
     ok1 = ratio <= 1.3; ok2 = extra <= 120; fail = !(ok1 && ok2);
     printf "first frame (median): game %.3f s, empty window %.3f s, ratio %.2f (goal <= 1.3): %s\n", gt, et, ratio, ok1 ? "pass" : "FAIL";
+    printf "for reference: the empty window drawing one picture %.3f s (%.2fx the empty window); the game %.2fx that window\n", pt, pt / et, gt / pt;
     printf "peak memory: game %.0f MiB, empty window %.0f MiB, difference %.0f MiB (goal <= 120): %s\n", gm/1024, em/1024, extra, ok2 ? "pass" : "FAIL";
     exit fail;
   }'

@@ -8,18 +8,24 @@ namespace EmptyWindow;
 /// <summary>
 /// The baseline for the bench scripts: a MonoGame window that clears itself, nothing else. It prints its
 /// first frame's time and, at the end, the time between presents in the game's frame-report form.
-/// Usage: EmptyWindow [frames] [WIDTHxHEIGHT]
+/// With "picture" it also draws one small picture each frame, the least any game draws: the graphics
+/// driver's first draw (its shaders and its pipeline made ready) is then in its first frame too.
+/// Usage: EmptyWindow [frames] [WIDTHxHEIGHT] [picture]
 /// </summary>
 public sealed class Program : Game
 {
     private readonly int _frames;
+    private readonly bool _picture;
+    private SpriteBatch? _batch;
+    private Texture2D? _texture;
     private readonly List<double> _intervals = new();
     private long _lastPresent;
     private int _drawn;
 
-    private Program(int frames, int width, int height)
+    private Program(int frames, int width, int height, bool picture)
     {
         _frames = frames;
+        _picture = picture;
         _ = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = width,
@@ -30,9 +36,25 @@ public sealed class Program : Game
         IsFixedTimeStep = false;
     }
 
+    protected override void LoadContent()
+    {
+        if (!_picture) return;
+        _batch = new SpriteBatch(GraphicsDevice);
+        _texture = new Texture2D(GraphicsDevice, 256, 256);
+        var pixels = new Color[256 * 256];
+        Array.Fill(pixels, Color.HotPink);
+        _texture.SetData(pixels);
+    }
+
     protected override void Draw(GameTime gameTime)
     {
         GraphicsDevice.Clear(Color.Black);
+        if (_batch is not null)
+        {
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+            _batch.Draw(_texture, new Rectangle(0, 0, 256, 256), Color.White);
+            _batch.End();
+        }
         if (++_drawn == 1)
         {
             double s = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
@@ -68,7 +90,7 @@ public sealed class Program : Game
             w = int.Parse(ws, CultureInfo.InvariantCulture);
             h = int.Parse(hs, CultureInfo.InvariantCulture);
         }
-        using var game = new Program(frames, w, h);
+        using var game = new Program(frames, w, h, args.Length > 2 && args[2] == "picture");
         game.Run();
         Console.WriteLine(game.Summary());
     }
