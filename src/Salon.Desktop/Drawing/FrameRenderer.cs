@@ -37,8 +37,10 @@ public sealed class FrameRenderer : IDisposable
         bool covered = _ui.Covers(world, size);
         if (!covered) _world.Prefetch(world, size);
         _ui.Prefetch(world);
-        // Once, on the second frame (the first waits for nothing more than it must).
-        if (_framesDrawn++ == 1) PipelineWarmUp.Run(_device, _batch, _textures.White, targetWidth, targetHeight);
+        // Once, on the second frame (the first waits for nothing more than it must), and the photo's on the third.
+        if (_framesDrawn == 1) PipelineWarmUp.Run(_device, _batch, _textures.White, targetWidth, targetHeight);
+        else if (_framesDrawn == 2) PipelineWarmUp.RunForPhoto(_device, _batch, _textures.White);
+        _framesDrawn++;
         _device.Viewport = new Viewport(0, 0, Math.Max(1, targetWidth), Math.Max(1, targetHeight));
         _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Black, 1f, 0);
         _device.Viewport = new Viewport(view.X, view.Y, view.Width, view.Height);

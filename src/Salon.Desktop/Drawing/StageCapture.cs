@@ -67,7 +67,8 @@ public sealed class StageCapture : IStageCapture, IDisposable
     private int _bands = Bands;
     private int _photoBands = Bands;
 
-    private static readonly RasterizerState InBand = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    /// <summary>How the stage is drawn into the photo: a band of rows at a time.</summary>
+    internal static readonly RasterizerState InBand = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
     public StageCapture() => _giveBack = p => { lock (_free) _free.Push(p.Rgba); };
 
