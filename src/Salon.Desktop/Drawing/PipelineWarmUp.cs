@@ -20,16 +20,10 @@ internal static class PipelineWarmUp
     {
         device.Viewport = new Viewport(0, 0, Math.Max(1, width), Math.Max(1, height));
         using var mask = MaskEffect(device, width, height);
-        DrawWorldMixes(batch, white.Texture, white.Source, mask, RasterizerState.CullNone);
-        // A texture whose sides are not powers of two is sampled by code of its own: a picture drawn at the view's
-        // exact size, an album thumbnail, an advert.
-        using var uneven = new Texture2D(device, 3, 3, false, SurfaceFormat.Color);
-        uneven.SetData(Enumerable.Repeat(XnaColor.White, 9).ToArray());
-        DrawWorldMixes(batch, uneven, uneven.Bounds, mask, RasterizerState.CullNone);
+        DrawWorldMixes(batch, white, mask, RasterizerState.CullNone);
         using var radial = new RadialFill(device);
         radial.SetView(new System.Numerics.Vector2(Math.Max(1, width), Math.Max(1, height)));
         radial.Draw(white, System.Numerics.Vector2.Zero, System.Numerics.Vector2.One, 0.6f, XnaColor.White);
-        radial.Draw(new AtlasRegion(uneven, uneven.Bounds), System.Numerics.Vector2.Zero, System.Numerics.Vector2.One, 0.6f, XnaColor.White);
     }
 
     /// <summary>The world's mixes as the photo draws them: into its kind of picture, a band at a time.</summary>
@@ -40,7 +34,7 @@ internal static class PipelineWarmUp
         device.SetRenderTarget(photo);
         device.ScissorRectangle = new XnaRect(0, 0, 1, 1);
         using var mask = MaskEffect(device, 1, 1);
-        DrawWorldMixes(batch, white.Texture, white.Source, mask, StageCapture.InBand);
+        DrawWorldMixes(batch, white, mask, StageCapture.InBand);
         device.SetRenderTargets(before);
     }
 
@@ -53,22 +47,22 @@ internal static class PipelineWarmUp
         Projection = Microsoft.Xna.Framework.Matrix.CreateOrthographicOffCenter(0, Math.Max(1, width), Math.Max(1, height), 0, 0, 1),
     };
 
-    private static void DrawWorldMixes(SpriteBatch batch, Texture2D texture, XnaRect source, Effect mask, RasterizerState rasterizer)
+    private static void DrawWorldMixes(SpriteBatch batch, AtlasRegion white, Effect mask, RasterizerState rasterizer)
     {
-        Draw(batch, texture, source, BlendState.Opaque, DepthStencilState.None, null, rasterizer);
-        Draw(batch, texture, source, BlendState.Opaque, DepthStencilState.None, null, rasterizer, SamplerState.PointClamp);
-        Draw(batch, texture, source, StencilStates.NoColour, StencilStates.WriteMask, mask, rasterizer);
-        Draw(batch, texture, source, BlendState.AlphaBlend, StencilStates.InsideMask, null, rasterizer);
-        Draw(batch, texture, source, BlendState.AlphaBlend, StencilStates.OutsideMask, null, rasterizer);
-        Draw(batch, texture, source, BlendState.AlphaBlend, DepthStencilState.None, null, rasterizer);
-        Draw(batch, texture, source, BlendState.AlphaBlend, DepthStencilState.None, null, rasterizer, SamplerState.PointClamp);
+        Draw(batch, white, BlendState.Opaque, DepthStencilState.None, null, rasterizer);
+        Draw(batch, white, BlendState.Opaque, DepthStencilState.None, null, rasterizer, SamplerState.PointClamp);
+        Draw(batch, white, StencilStates.NoColour, StencilStates.WriteMask, mask, rasterizer);
+        Draw(batch, white, BlendState.AlphaBlend, StencilStates.InsideMask, null, rasterizer);
+        Draw(batch, white, BlendState.AlphaBlend, StencilStates.OutsideMask, null, rasterizer);
+        Draw(batch, white, BlendState.AlphaBlend, DepthStencilState.None, null, rasterizer);
+        Draw(batch, white, BlendState.AlphaBlend, DepthStencilState.None, null, rasterizer, SamplerState.PointClamp);
     }
 
-    private static void Draw(SpriteBatch batch, Texture2D texture, XnaRect source, BlendState blend, DepthStencilState stencil, Effect? effect,
+    private static void Draw(SpriteBatch batch, AtlasRegion white, BlendState blend, DepthStencilState stencil, Effect? effect,
         RasterizerState rasterizer, SamplerState? sampler = null)
     {
         batch.Begin(SpriteSortMode.Deferred, blend, sampler ?? SamplerState.LinearClamp, stencil, rasterizer, effect);
-        batch.Draw(texture, new XnaRect(0, 0, 1, 1), source, XnaColor.White);
+        batch.Draw(white.Texture, new XnaRect(0, 0, 1, 1), white.Source, XnaColor.White);
         batch.End();
     }
 }
