@@ -52,7 +52,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
     private readonly List<SceneObject> _keptRoots = new();
 
     private World _world = null!;
-    private TextWriter _log = Console.Error;
+    private TextWriter _log = TextWriter.Null; // the window's log, from LoadContent on
     private SpriteTextures _textures = null!;
     private FrameRenderer _renderer = null!;
     private MonoGameAudioDevice? _audio;
