@@ -12,7 +12,9 @@ namespace Salon.Desktop.Drawing;
 /// frame that the clear after it wipes, so they are all compiled once, early, and together. The photo's picture
 /// has a pixel format of its own, for which each mix is compiled again: that is done a frame later, into a
 /// picture of one pixel, rather than in a level's first frames, where the camera getting ready draws the stage
-/// into the photo's picture for the first time (23 ms for its first mix alone at 1920x1080).
+/// into the photo's picture for the first time (23 ms for its first mix alone at 1920x1080). Each mix is made
+/// again for textures whose sides are not powers of two (a background cut to the view's exact size, an album
+/// thumbnail): so each is drawn from such a texture too, in both kinds of picture.
 /// </summary>
 internal static class PipelineWarmUp
 {
@@ -20,7 +22,10 @@ internal static class PipelineWarmUp
     {
         device.Viewport = new Viewport(0, 0, Math.Max(1, width), Math.Max(1, height));
         using var mask = MaskEffect(device, width, height);
-        DrawWorldMixes(batch, white, mask, RasterizerState.CullNone);
+        using var uneven = UnevenTexture(device);
+        DrawWorldMixes(batch, white.Texture, white.Source, mask, RasterizerState.CullNone);
+        DrawWorldMixes(batch, uneven, uneven.Bounds, mask, RasterizerState.CullNone);
+        // The radial sweep shares the sprites' shader and mix, but draws its triangles unindexed.
         using var radial = new RadialFill(device);
         radial.SetView(new System.Numerics.Vector2(Math.Max(1, width), Math.Max(1, height)));
         radial.Draw(white, System.Numerics.Vector2.Zero, System.Numerics.Vector2.One, 0.6f, XnaColor.White);
@@ -34,7 +39,9 @@ internal static class PipelineWarmUp
         device.SetRenderTarget(photo);
         device.ScissorRectangle = new XnaRect(0, 0, 1, 1);
         using var mask = MaskEffect(device, 1, 1);
-        DrawWorldMixes(batch, white, mask, StageCapture.InBand);
+        using var uneven = UnevenTexture(device);
+        DrawWorldMixes(batch, white.Texture, white.Source, mask, StageCapture.InBand);
+        DrawWorldMixes(batch, uneven, uneven.Bounds, mask, StageCapture.InBand);
         device.SetRenderTargets(before);
     }
 
@@ -47,22 +54,29 @@ internal static class PipelineWarmUp
         Projection = Microsoft.Xna.Framework.Matrix.CreateOrthographicOffCenter(0, Math.Max(1, width), Math.Max(1, height), 0, 0, 1),
     };
 
-    private static void DrawWorldMixes(SpriteBatch batch, AtlasRegion white, Effect mask, RasterizerState rasterizer)
+    private static Texture2D UnevenTexture(GraphicsDevice device)
     {
-        Draw(batch, white, BlendState.Opaque, DepthStencilState.None, null, rasterizer);
-        Draw(batch, white, BlendState.Opaque, DepthStencilState.None, null, rasterizer, SamplerState.PointClamp);
-        Draw(batch, white, StencilStates.NoColour, StencilStates.WriteMask, mask, rasterizer);
-        Draw(batch, white, BlendState.AlphaBlend, StencilStates.InsideMask, null, rasterizer);
-        Draw(batch, white, BlendState.AlphaBlend, StencilStates.OutsideMask, null, rasterizer);
-        Draw(batch, white, BlendState.AlphaBlend, DepthStencilState.None, null, rasterizer);
-        Draw(batch, white, BlendState.AlphaBlend, DepthStencilState.None, null, rasterizer, SamplerState.PointClamp);
+        var texture = new Texture2D(device, 3, 3, false, SurfaceFormat.Color);
+        texture.SetData(Enumerable.Repeat(XnaColor.White, 9).ToArray());
+        return texture;
     }
 
-    private static void Draw(SpriteBatch batch, AtlasRegion white, BlendState blend, DepthStencilState stencil, Effect? effect,
+    private static void DrawWorldMixes(SpriteBatch batch, Texture2D texture, XnaRect source, Effect mask, RasterizerState rasterizer)
+    {
+        Draw(batch, texture, source, BlendState.Opaque, DepthStencilState.None, null, rasterizer);
+        Draw(batch, texture, source, BlendState.Opaque, DepthStencilState.None, null, rasterizer, SamplerState.PointClamp);
+        Draw(batch, texture, source, StencilStates.NoColour, StencilStates.WriteMask, mask, rasterizer);
+        Draw(batch, texture, source, BlendState.AlphaBlend, StencilStates.InsideMask, null, rasterizer);
+        Draw(batch, texture, source, BlendState.AlphaBlend, StencilStates.OutsideMask, null, rasterizer);
+        Draw(batch, texture, source, BlendState.AlphaBlend, DepthStencilState.None, null, rasterizer);
+        Draw(batch, texture, source, BlendState.AlphaBlend, DepthStencilState.None, null, rasterizer, SamplerState.PointClamp);
+    }
+
+    private static void Draw(SpriteBatch batch, Texture2D texture, XnaRect source, BlendState blend, DepthStencilState stencil, Effect? effect,
         RasterizerState rasterizer, SamplerState? sampler = null)
     {
         batch.Begin(SpriteSortMode.Deferred, blend, sampler ?? SamplerState.LinearClamp, stencil, rasterizer, effect);
-        batch.Draw(white.Texture, new XnaRect(0, 0, 1, 1), white.Source, XnaColor.White);
+        batch.Draw(texture, new XnaRect(0, 0, 1, 1), source, XnaColor.White);
         batch.End();
     }
 }

@@ -8,23 +8,26 @@ namespace Salon.Desktop.Drawing;
 
 /// <summary>
 /// A rectangle's picture swept clockwise from twelve o'clock: a fan from the centre to points on the
-/// rectangle's edge, with texture coordinates taken from where each point lies.
+/// rectangle's edge, with texture coordinates taken from where each point lies. Drawn with the sprites' own
+/// shader, whose drawing code software GL has made ready already: another shader had it made anew, 30 to 45 ms,
+/// in the frame that first showed a sweep (the fourth level's advert timer, as the level opened).
 /// </summary>
 internal sealed class RadialFill : IDisposable
 {
     private readonly GraphicsDevice _device;
-    private readonly BasicEffect _effect;
+    private readonly SpriteEffect _effect;
+    private Vector2 _viewSize = Vector2.One;
     private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[3 * 6];
     private readonly Vector2[] _rim = new Vector2[7];
 
     public RadialFill(GraphicsDevice device)
     {
         _device = device;
-        _effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        _effect = new SpriteEffect(device);
     }
 
-    public void SetView(Vector2 viewSize) =>
-        _effect.Projection = XnaMatrix.CreateOrthographicOffCenter(0, viewSize.X, viewSize.Y, 0, 0, 1);
+    /// <summary>The size of the space the rectangles are given in, which the viewport shows whole.</summary>
+    public void SetView(Vector2 viewSize) => _viewSize = viewSize;
 
     public void Draw(AtlasRegion region, Vector2 topLeft, Vector2 size, float fill, XnaColor tint)
     {
@@ -52,14 +55,17 @@ internal sealed class RadialFill : IDisposable
         }
         if (v == 0) return;
 
-        _effect.Texture = region.Texture;
+        // The sprite shader maps the viewport's pixels; the view's space is scaled onto them.
+        var viewport = _device.Viewport;
+        _effect.TransformMatrix = XnaMatrix.CreateScale(viewport.Width / _viewSize.X, viewport.Height / _viewSize.Y, 1f);
         _device.BlendState = BlendState.AlphaBlend;
         _device.DepthStencilState = DepthStencilState.None;
         _device.RasterizerState = RasterizerState.CullNone;
         _device.SamplerStates[0] = SamplerState.LinearClamp;
         foreach (var pass in _effect.CurrentTechnique.Passes)
         {
-            pass.Apply();
+            pass.Apply(); // it binds the effect's own texture slot, so the picture is set after it
+            _device.Textures[0] = region.Texture;
             _device.DrawUserPrimitives(PrimitiveType.TriangleList, _vertices, 0, v / 3);
         }
 
