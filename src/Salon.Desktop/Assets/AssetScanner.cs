@@ -33,6 +33,20 @@ public static class AssetScanner
         foreach (var child in obj.Children) Walk(child, sprites, sounds, shown);
     }
 
+    /// <summary>The sprites a drawing component holds as its picture on an object that is active with all its parents: what a first frame can draw.</summary>
+    public static void CollectVisible(IReadOnlyList<SceneObject> roots, HashSet<Sprite> visible)
+    {
+        foreach (var root in roots) WalkVisible(root, visible);
+    }
+
+    private static void WalkVisible(SceneObject obj, HashSet<Sprite> visible)
+    {
+        if (!obj.ActiveSelf) return;
+        foreach (var c in obj.Components)
+            if (PictureOf(c) is { } picture) visible.Add(picture);
+        foreach (var child in obj.Children) WalkVisible(child, visible);
+    }
+
     private static Sprite? PictureOf(Salon.Engine.Components.Component c) => c switch
     {
         SpriteRenderer r => r.sprite,

@@ -39,6 +39,14 @@ public sealed class SpriteTextures : IDisposable
     private AtlasRegion? _white;
     private readonly RuntimePictures _runtime;
     private Prepared? _staged;
+    private readonly List<Later> _later = new();
+    private readonly List<Sprite> _laterSprites = new();
+    private int _laterNext;
+    private long _laterTicks;
+    private int _laterFrames;
+
+    /// <summary>A decoded picture of the first scene that its first frame does not draw, waiting to go up.</summary>
+    private readonly record struct Later((string Path, int W, int H) Key, RasterPicture Picture, string Hash, bool Drawn, List<string> Refused);
 
     public SpriteTextures(GraphicsDevice device, PictureSource source, Log log)
     {
@@ -83,8 +91,9 @@ public sealed class SpriteTextures : IDisposable
         if (scale == Scale && view == View) return;
         Scale = scale;
         View = view;
-        if (_regions.Count == 0 && _heldSprites.Count == 0) return;
+        if (_regions.Count == 0 && _heldSprites.Count == 0 && _laterSprites.Count == 0) return;
         var shown = new HashSet<Sprite>(_regions.Keys, ReferenceEqualityComparer.Instance);
+        shown.UnionWith(_laterSprites);
         var all = new List<Sprite>(shown);
         all.AddRange(_heldSprites);
         Load(all, shown);
@@ -114,6 +123,8 @@ public sealed class SpriteTextures : IDisposable
         if (sprite.Pixels is not null) return _runtime.Get(sprite);
         if (_regions.TryGetValue(sprite, out var region)) return region;
         var key = KeyOf(sprite);
+        // Drawn before its turn: the rest go up now, so what opens shows whole.
+        if (_laterNext < _later.Count && IsLater(key)) PutUpLater(double.PositiveInfinity);
         if (!_byFile.TryGetValue(key, out var r))
         {
             var refused = new List<string>();
@@ -207,11 +218,21 @@ public sealed class SpriteTextures : IDisposable
         Prepare(_source, sprites, shown, Scale, View, Math.Max(1, Environment.ProcessorCount / 4));
 
     /// <summary>Pictures got ready at a given scale, for a view, from a source on up to <paramref name="threads"/> threads, with no device needed yet.</summary>
-    public static Prepared Prepare(PictureSource source, IEnumerable<Sprite> sprites, IReadOnlySet<Sprite>? shown, float scale, PictureSource.ViewPixels view, int threads)
+    /// <param name="firstFrame">When given, the sprites the first frame can draw: the others' pictures go up in the frames after it (see <see cref="PutUpLater"/>).</param>
+    public static Prepared Prepare(PictureSource source, IEnumerable<Sprite> sprites, IReadOnlySet<Sprite>? shown, float scale, PictureSource.ViewPixels view, int threads,
+        IReadOnlySet<Sprite>? firstFrame = null)
     {
         var list = new List<Sprite>(sprites);
         var (keys, eager) = KeysOf(list, shown, scale, view);
         var p = new Prepared(scale, view, list, shown, keys);
+        if (firstFrame is not null)
+        {
+            Array.Fill(p.Later, true);
+            var index = new Dictionary<(string, int, int), int>(keys.Count);
+            for (int i = 0; i < keys.Count; i++) index[keys[i]] = i;
+            foreach (var s in firstFrame)
+                if (index.TryGetValue(KeyOf(s, scale, view), out int i)) p.Later[i] = false;
+        }
         Parallel.For(0, keys.Count, new ParallelOptions { MaxDegreeOfParallelism = threads }, i =>
         {
             p.Refused[i] = new List<string>();
@@ -224,10 +245,11 @@ public sealed class SpriteTextures : IDisposable
             }
             catch (AssetLoadException e) { p.Errors[i] = e; }
         });
-        // Tallest first packs a skyline tightest.
+        // Tallest first packs a skyline tightest; those the first frame draws before the others, which go up later.
         for (int i = 0; i < keys.Count; i++)
             if (p.Pictures[i] is not null) p.Order.Add(i);
-        p.Order.Sort((a, b) => p.Pictures[b]!.RingedHeight.CompareTo(p.Pictures[a]!.RingedHeight));
+        p.Order.Sort((a, b) => p.Later[a] != p.Later[b] ? p.Later[a].CompareTo(p.Later[b])
+            : p.Pictures[b]!.RingedHeight.CompareTo(p.Pictures[a]!.RingedHeight));
         return p;
     }
 
@@ -348,18 +370,77 @@ public sealed class SpriteTextures : IDisposable
         {
             var picture = p.Pictures[i]!;
             p.Pictures[i] = null;
+            if (p.Later[i])
+            {
+                _later.Add(new Later(p.Keys[i], picture, p.Hashes[i], p.Drawn[i], p.Refused[i]));
+                continue;
+            }
             _byFile[p.Keys[i]] = _atlas.Add(picture);
             Keep(p.Keys[i].Path, p.Hashes[i], picture, p.Drawn[i], p.Refused[i]);
         }
         for (int i = 0; i < p.Keys.Count; i++)
         {
             if (p.Held[i] is { } held) _held[p.Keys[i]] = held;
-            else if (!_byFile.ContainsKey(p.Keys[i])) Report(p.Keys[i].Path, p.Errors[i]);
+            else if (!_byFile.ContainsKey(p.Keys[i]) && !IsLater(p.Keys[i])) Report(p.Keys[i].Path, p.Errors[i]);
         }
         _atlas.ReleaseUnused();
         Resolve(sprites);
         _log.Info(FormattableString.Invariant(
-            $"pictures: {p.Keys.Count} at scale {Scale:0.###} ({_held.Count} held until shown), got ready ahead, uploaded in {Ms(System.Diagnostics.Stopwatch.GetTimestamp() - start):0} ms; {_atlas.PagesInUse} pages ({_atlas.PageSizes}) {_atlas.Fill:P0} full"));
+            $"pictures: {p.Keys.Count} at scale {Scale:0.###} ({_held.Count} held until shown, {_later.Count} put up after the first frames), got ready ahead, uploaded in {Ms(System.Diagnostics.Stopwatch.GetTimestamp() - start):0} ms; {_atlas.PagesInUse} pages ({_atlas.PageSizes}) {_atlas.Fill:P0} full"));
+    }
+
+    /// <summary>First-scene pictures still waiting to go up.</summary>
+    public int LaterCount => _later.Count - _laterNext;
+
+    /// <summary>
+    /// On the game thread, once a frame after the first frames: puts up the first scene's pictures its first frame did not
+    /// draw (panels hidden until asked for), into the pages in use, until <paramref name="budgetMs"/> is spent, a picture at
+    /// least. A new page is only ever a slice's first step. One drawn before its turn brings up all that are left at once.
+    /// </summary>
+    public void PutUpLater(double budgetMs)
+    {
+        if (_laterNext == _later.Count) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        bool unbounded = double.IsPositiveInfinity(budgetMs);
+        long limit = unbounded ? long.MaxValue : start + (long)(budgetMs * System.Diagnostics.Stopwatch.Frequency / 1000.0);
+        bool first = true;
+        _laterFrames++;
+        while (_laterNext < _later.Count)
+        {
+            var l = _later[_laterNext];
+            if (!_atlas.TryReserve(l.Picture.RingedWidth, l.Picture.RingedHeight, mayOpenTexture: first || unbounded, out var place)) break;
+            first = false;
+            _byFile[l.Key] = TextureAtlas.Upload(place, l.Picture);
+            Keep(l.Key.Path, l.Hash, l.Picture, l.Drawn, l.Refused);
+            _laterNext++;
+            if (System.Diagnostics.Stopwatch.GetTimestamp() >= limit) break;
+        }
+        _laterTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+        if (_laterNext < _later.Count) return;
+        foreach (var s in _laterSprites) _regions[s] = _byFile.TryGetValue(KeyOf(s), out var r) ? r : null;
+        _log.Info(FormattableString.Invariant(
+            $"pictures: {_later.Count} more put up in {Ms(_laterTicks):0} ms over {_laterFrames} frames; {_atlas.PagesInUse} pages ({_atlas.PageSizes}) {_atlas.Fill:P0} full"));
+        _later.Clear();
+        _laterSprites.Clear();
+        _laterNext = 0;
+    }
+
+    private bool IsLater((string Path, int W, int H) key)
+    {
+        for (int i = _laterNext; i < _later.Count; i++)
+            if (_later[i].Key == key) return true;
+        return false;
+    }
+
+    /// <summary>Lets go of the first scene's pictures still waiting to go up.</summary>
+    private void DropLater()
+    {
+        for (int i = _laterNext; i < _later.Count; i++) _later[i].Picture.Release();
+        _later.Clear();
+        _laterSprites.Clear();
+        _laterNext = 0;
+        _laterTicks = 0;
+        _laterFrames = 0;
     }
 
     /// <summary>Pictures got ready for a scene; disposing lets go of any not in use yet, and of the pages they went up to.</summary>
@@ -373,6 +454,7 @@ public sealed class SpriteTextures : IDisposable
             Shown = shown;
             Keys = keys;
             Pictures = new RasterPicture?[keys.Count];
+            Later = new bool[keys.Count];
             Held = new PictureSource.Found?[keys.Count];
             Drawn = new bool[keys.Count];
             Hashes = new string[keys.Count];
@@ -386,6 +468,9 @@ public sealed class SpriteTextures : IDisposable
         internal IReadOnlySet<Sprite>? Shown { get; }
         internal List<(string Path, int W, int H)> Keys { get; }
         internal RasterPicture?[] Pictures { get; }
+
+        /// <summary>Pictures the first frame does not draw, put up after it (only the first scene's, got ready with what its first frame draws).</summary>
+        internal bool[] Later { get; }
         internal PictureSource.Found?[] Held { get; }
         internal bool[] Drawn { get; }
         internal string[] Hashes { get; }
@@ -531,6 +616,7 @@ public sealed class SpriteTextures : IDisposable
     /// <summary>Forgets the last scene's pictures.</summary>
     private void Forget()
     {
+        DropLater();
         _runtime.Clear();
         _regions.Clear();
         _byFile.Clear();
@@ -546,6 +632,7 @@ public sealed class SpriteTextures : IDisposable
             var key = KeyOf(s);
             if (_byFile.TryGetValue(key, out var r)) _regions[s] = r;
             else if (_held.ContainsKey(key)) _heldSprites.Add(s);
+            else if (IsLater(key)) _laterSprites.Add(s);
             else _regions[s] = null;
         }
         int largest = 0;
@@ -598,6 +685,7 @@ public sealed class SpriteTextures : IDisposable
     public void Dispose()
     {
         _writer.Finish(TimeSpan.FromSeconds(30));
+        DropLater();
         _staged?.Dispose();
         _atlas.Dispose();
         _runtime.Dispose();

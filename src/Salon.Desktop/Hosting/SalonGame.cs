@@ -45,13 +45,14 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
     private readonly StartupLoad _startup;
     private readonly HouseAdSettings _ads;
     private readonly WindowScenarioHost? _scenario;
+    private readonly Task<World>? _worldAhead;
     private readonly HashSet<Sprite> _scanSprites = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<AudioClip> _scanSounds = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Sprite> _scanShown = new(ReferenceEqualityComparer.Instance);
     private readonly List<SceneObject> _keptRoots = new();
 
     private World _world = null!;
-    private TextWriter _log = Console.Error;
+    private TextWriter _log = TextWriter.Null; // the window's log, from LoadContent on
     private SpriteTextures _textures = null!;
     private FrameRenderer _renderer = null!;
     private MonoGameAudioDevice? _audio;
@@ -61,6 +62,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
     private KeyboardState _previousKeys;
     private ViewLayout _view;
     private int _framesRun;
+    private int _framesDrawn;
     private long _updateTicks;
     private long _drawTicks;
     private bool _sceneChanged;
@@ -109,6 +111,22 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         Window.Title = "Salon";
         Window.ClientSizeChanged += OnClientSizeChanged;
         if (options.FrameReport) _report = new FrameReport(options.Frames is int f ? f + 8 : 1 << 18);
+        if (scenario is null && options.MonkeySeconds is null) _worldAhead = MakeWorldAhead();
+    }
+
+    /// <summary>
+    /// The world made on a thread of its own while the window opens: the first use of its many types and the
+    /// preferences file read are then not on the window's thread, between the window and the first frame.
+    /// </summary>
+    private Task<World> MakeWorldAhead()
+    {
+        var made = new TaskCompletionSource<World>(TaskCreationOptions.RunContinuationsAsynchronously);
+        new Thread(() =>
+        {
+            try { made.SetResult(new World(PlayOptions(Console.Error))); }
+            catch (Exception e) { made.SetException(e); }
+        }) { IsBackground = true, Name = "world ahead" }.Start();
+        return made.Task;
     }
 
     /// <summary>What the process ends with: the game's Quit code, or 0 when the window was closed (a scenario gives its own).</summary>
@@ -146,7 +164,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
                 () => (_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight));
         }
         _log = log;
-        _world = new World(_scenario is null ? PlayOptions(log) : ScenarioOptions(_scenario, log));
+        _world = _worldAhead?.GetAwaiter().GetResult() ?? new World(_scenario is null ? PlayOptions(log) : ScenarioOptions(_scenario, log));
         if (_options.Trace) _world.Trace.EchoTo(Console.Out);
 
         _textures = new SpriteTextures(GraphicsDevice, _startup.Pictures, _world.Log);
@@ -485,6 +503,9 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         }
         long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
         _textures.FitView(_view.Height / (2f * (_world.MainCamera?.orthographicSize ?? 5f)), _view.Width, _view.Height);
+        // The first scene's pictures its first frame does not draw go up a slice a frame, after the frames that hold the warm-ups.
+        if (_framesDrawn < 3) _framesDrawn++;
+        else if (_textures.LaterCount > 0) _textures.PutUpLater(UploadMsPerFrame);
         var pp = GraphicsDevice.PresentationParameters;
         if (_options.ScreenshotPath is not null || _scenario is { TakesScreenshots: true })
         {

@@ -90,12 +90,15 @@ public sealed class StartupLoad
         var sounds = new HashSet<AudioClip>(ReferenceEqualityComparer.Instance);
         var shown = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
         AssetScanner.Collect(roots, sprites, sounds, shown);
+        // Panels hidden at the start (the parents' gate, the exit panel) go up after the first frame, which then makes fewer pages.
+        var firstFrame = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+        AssetScanner.CollectVisible(roots, firstFrame);
         // The sound system opens and the scene's sounds decode while the pictures do.
         var audio = setup.Audio;
         var decoding = audio is null ? Task.CompletedTask : Task.Run(() => audio.Preload(sounds));
         // Making the scene live would compile these on the window's thread; beside the pictures, they cost it nothing.
         var compiling = Task.Run(() => ComponentCodeWarmUp.PrepareCalls(roots));
-        var prepared = SpriteTextures.Prepare(setup.Pictures, sprites, shown, scale, view, Math.Max(1, Environment.ProcessorCount / 2));
+        var prepared = SpriteTextures.Prepare(setup.Pictures, sprites, shown, scale, view, Math.Max(1, Environment.ProcessorCount / 2), firstFrame);
         StartupTimeline.Mark("pictures-ready");
         decoding.GetAwaiter().GetResult();
         StartupTimeline.Mark("sounds-ready");

@@ -18,7 +18,8 @@ public sealed class PicturesReadyAheadTests : IDisposable
     public PicturesReadyAheadTests()
     {
         Directory.CreateDirectory(Path.Combine(_dir, "content", "art"));
-        foreach (var (name, w, h) in new[] { ("big", 300, 200), ("small", 120, 40), ("extra", 60, 60) })
+        // Each "panel" picture takes most of a page: a scene of the two needs two.
+        foreach (var (name, w, h) in new[] { ("big", 300, 200), ("small", 120, 40), ("extra", 60, 60), ("backdrop", 2000, 1500), ("panel", 2000, 1500) })
             File.WriteAllText(Path.Combine(_dir, "content", "art", name + ".svg"),
                 $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{w}\" height=\"{h}\"><rect x=\"0\" y=\"0\" width=\"{w}\" height=\"{h}\" fill=\"#40c080\"/></svg>");
     }
@@ -73,5 +74,65 @@ public sealed class PicturesReadyAheadTests : IDisposable
         Assert.NotNull(textures.Get(scene[0]));
         Assert.Null(textures.Get(scene[2]));
         Assert.Equal(reference.Atlas.PagesInUse, textures.Atlas.PagesInUse);
+    }
+
+    public enum BeforeTheirTurn { NothingHappens, OneIsDrawn, TheViewChanges, TheSceneChanges }
+
+    /// <summary>A backdrop the first frame draws, a panel hidden until asked for, a small picture of it, and one that cannot be read.</summary>
+    private static List<Sprite> PanelScene() => new() { Art("backdrop", 20f, 15f), Art("panel", 20f, 15f), Art("small", 1.2f, 0.4f), Art("missing", 1f, 1f) };
+
+    [Theory]
+    [InlineData(BeforeTheirTurn.NothingHappens)]
+    [InlineData(BeforeTheirTurn.OneIsDrawn)]
+    [InlineData(BeforeTheirTurn.TheViewChanges)]
+    [InlineData(BeforeTheirTurn.TheSceneChanges)]
+    public void pictures_the_first_frame_does_not_draw_go_up_after_it_and_are_whole_whenever_they_are_drawn(BeforeTheirTurn meanwhile)
+    {
+        var own = PanelScene();
+        using var reference = Textures(Source());
+        reference.LoadScene(own);
+        Assert.Equal(2, reference.Atlas.TextureCount);
+
+        var source = Source();
+        var built = PanelScene();
+        var prepared = SpriteTextures.Prepare(source, built, shown: null, PictureSource.ScaleFor(100f), view: default, threads: 2,
+            firstFrame: new HashSet<Sprite>(ReferenceEqualityComparer.Instance) { built[0] });
+        using var textures = Textures(source);
+        var scene = PanelScene();
+        textures.LoadScene(scene, ahead: prepared);
+
+        // The first frame makes the backdrop's page only.
+        Assert.Equal(1, textures.Atlas.TextureCount);
+        Assert.Equal(2, textures.LaterCount);
+        Assert.Equal(reference.Get(own[0])!.Value.Source.Size, textures.Get(scene[0])!.Value.Source.Size);
+        _log.GetStringBuilder().Clear();
+
+        switch (meanwhile)
+        {
+            case BeforeTheirTurn.NothingHappens:
+                // A picture at least each frame, however small the frame's budget.
+                for (int frame = 0; frame < 10 && textures.LaterCount > 0; frame++) textures.PutUpLater(budgetMs: 0);
+                break;
+            case BeforeTheirTurn.OneIsDrawn:
+                Assert.NotNull(textures.Get(scene[2]));
+                break;
+            case BeforeTheirTurn.TheViewChanges:
+                textures.FitView(50f);
+                reference.FitView(50f);
+                break;
+            case BeforeTheirTurn.TheSceneChanges:
+                textures.LoadScene(new[] { Art("big", 3f, 2f) });
+                Assert.Equal(0, textures.LaterCount);
+                Assert.Equal(1, textures.Atlas.TextureCount);
+                return;
+        }
+
+        Assert.Equal(0, textures.LaterCount);
+        Assert.Equal(reference.Atlas.TextureCount, textures.Atlas.TextureCount);
+        for (int i = 0; i < 3; i++)
+            Assert.Equal(reference.Get(own[i])!.Value.Source.Size, textures.Get(scene[i])!.Value.Source.Size);
+        Assert.Null(textures.Get(scene[3]));
+        // None was read again from the disk while drawing.
+        Assert.DoesNotContain("met while drawing", _log.ToString());
     }
 }
