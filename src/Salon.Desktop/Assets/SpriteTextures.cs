@@ -432,10 +432,14 @@ public sealed class SpriteTextures : IDisposable
         return false;
     }
 
-    /// <summary>Lets go of the first scene's pictures still waiting to go up.</summary>
+    /// <summary>Lets go of the first scene's pictures still waiting to go up; one drawn anew still goes to the cache.</summary>
     private void DropLater()
     {
-        for (int i = _laterNext; i < _later.Count; i++) _later[i].Picture.Release();
+        for (int i = _laterNext; i < _later.Count; i++)
+        {
+            var l = _later[i];
+            Keep(l.Key.Path, l.Hash, l.Picture, l.Drawn, l.Refused);
+        }
         _later.Clear();
         _laterSprites.Clear();
         _laterNext = 0;
@@ -684,8 +688,8 @@ public sealed class SpriteTextures : IDisposable
     /// <summary>Waits for the pictures still being written to the cache (a short while at most), then frees the textures.</summary>
     public void Dispose()
     {
-        _writer.Finish(TimeSpan.FromSeconds(30));
         DropLater();
+        _writer.Finish(TimeSpan.FromSeconds(30));
         _staged?.Dispose();
         _atlas.Dispose();
         _runtime.Dispose();

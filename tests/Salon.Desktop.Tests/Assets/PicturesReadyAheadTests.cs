@@ -26,7 +26,7 @@ public sealed class PicturesReadyAheadTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    private PictureSource Source() => new(new ContentFolder(Path.Combine(_dir, "content")), new RasterCache(Path.Combine(_dir, "cache")));
+    private PictureSource Source(string cache = "cache") => new(new ContentFolder(Path.Combine(_dir, "content")), new RasterCache(Path.Combine(_dir, cache)));
 
     private SpriteTextures Textures(PictureSource source)
     {
@@ -89,7 +89,8 @@ public sealed class PicturesReadyAheadTests : IDisposable
     public void pictures_the_first_frame_does_not_draw_go_up_after_it_and_are_whole_whenever_they_are_drawn(BeforeTheirTurn meanwhile)
     {
         var own = PanelScene();
-        using var reference = Textures(Source());
+        // A cache of its own: the game's pictures are drawn anew, as on a first start.
+        using var reference = Textures(Source("reference-cache"));
         reference.LoadScene(own);
         Assert.Equal(2, reference.Atlas.TextureCount);
 
@@ -124,6 +125,11 @@ public sealed class PicturesReadyAheadTests : IDisposable
                 textures.LoadScene(new[] { Art("big", 3f, 2f) });
                 Assert.Equal(0, textures.LaterCount);
                 Assert.Equal(1, textures.Atlas.TextureCount);
+                // Drawn anew for the first scene, they were cached all the same: the next start draws none.
+                textures.Dispose();
+                var next = Source();
+                SpriteTextures.Prepare(next, PanelScene(), shown: null, PictureSource.ScaleFor(100f), view: default, threads: 2).Dispose();
+                Assert.Equal(0, next.RasterisedCount);
                 return;
         }
 
