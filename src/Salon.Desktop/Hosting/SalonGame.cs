@@ -70,6 +70,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
     private int _framesToCollection;
     private bool _firstFrameShown;
     private bool _collectAfterFirstFrame;
+    private bool _graphicsLogged;
     private bool _scenarioOver;
     private MonkeyHand? _monkey;
     private MonkeyTally? _tally;
@@ -179,7 +180,6 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         // In play, the next scene is got ready on another thread while the old one plays; counted runs and
         // scenarios load it in the frame after the request, exactly as the headless host does.
         _world.Scenes.Source = NewSceneSource();
-        LogGraphics();
 
         _view = ViewLayout.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         _textures.FitView(_view.Height / 10f, _view.Width, _view.Height);
@@ -555,6 +555,12 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
     {
         long drawCalls = GraphicsDevice.Metrics.DrawCount;
         base.EndDraw();
+        // Asking the driver what it is takes a millisecond or two: not before the first frame is presented.
+        if (!_graphicsLogged)
+        {
+            _graphicsLogged = true;
+            LogGraphics();
+        }
         if (_collectAfterFirstFrame && _firstFrameShown)
         {
             _collectAfterFirstFrame = false;
