@@ -534,8 +534,10 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
                 var thread = new Thread(() => work(w, h)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "picture cache fill" };
                 thread.Start();
             }
-            FirstFrameSeconds = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
+            // The moment first: looking up the process's start (and the time zone) takes a few milliseconds of its own.
+            var drawnAt = DateTime.UtcNow;
             StartupTimeline.Mark("drawn");
+            FirstFrameSeconds = (drawnAt - System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalSeconds;
             if (_options.FrameReport || StartupTimeline.Enabled)
                 Console.Out.WriteLine(FormattableString.Invariant($"first scene frame: {FirstFrameSeconds:0.000} s after start ({_textures.RasterisedCount} pictures drawn, the rest from the cache)"));
             if (StartupTimeline.Enabled) Console.Out.WriteLine(StartupTimeline.Line());
