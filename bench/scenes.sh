@@ -71,6 +71,8 @@ slow=$(grep -E '^frame-report:' "$work/walk" | tr ' ' '\n' | grep '^change_slow=
 changes=$(grep -E '^frame-report:' "$work/walk" | tr ' ' '\n' | grep '^changes=' | cut -d= -f2 || true)
 echo "  resident after round 1: ${first:-?} MiB, after round $rounds: ${last:-?} MiB; peak $(( $(get "$work/time" peak_kb) / 1024 )) MiB"
 echo "  scene changes: ${changes:-?}, frames over 50 ms in them: ${slow:-?}"
+# The worst one: its frame number (as in SALON_FRAME_TIMES), its scene, and its Update and Draw (the rest is the present).
+grep -Eo 'worst frame [0-9.]+ ms \(frame [^)]*\)' "$work/walk" | sed 's/^/  the /' || true
 check "walk growth from round 1 to $rounds" "$(awk -v a="${last:-0}" -v b="${first:-0}" 'BEGIN{printf "%.1f MiB", a-b}')" "<= 30 MiB" \
   "$([ -n "$first" ] && [ -n "$last" ] && awk -v a="$last" -v b="$first" 'BEGIN{print (a-b<=30)}' || echo 0)"
 check "walk worst frame of a scene change" "${worst:-none} ms" "<= 50 ms" "$(awk -v a="${worst:-999}" 'BEGIN{print (a<=50)}')"

@@ -30,6 +30,7 @@ public sealed class FrameReport
     private readonly bool[] _waiting;
     private readonly double[] _photoMs;
     private readonly long[] _textureAt;
+    private readonly string?[] _scene;
     private int _count;
     private long _lastPresent;
     private long _lastBytes;
@@ -48,6 +49,7 @@ public sealed class FrameReport
         _waiting = new bool[capacity];
         _photoMs = new double[capacity];
         _textureAt = new long[capacity];
+        _scene = new string?[capacity];
     }
 
     public int Count => _count;
@@ -58,7 +60,9 @@ public sealed class FrameReport
     /// <param name="sceneChanged">This frame finished a scene load.</param>
     /// <param name="waiting">This frame ran with a scene load asked for and not finished.</param>
     /// <param name="photoTicks">Stopwatch ticks the photo capture took in this frame (0 in most).</param>
-    public void Presented(long updateTicks, long drawTicks, long drawCalls, bool sceneChanged, bool waiting, long textureBytes, long photoTicks = 0)
+    /// <param name="scene">The scene the frame showed, named with the worst scene-change frame.</param>
+    public void Presented(long updateTicks, long drawTicks, long drawCalls, bool sceneChanged, bool waiting, long textureBytes, long photoTicks = 0,
+        string? scene = null)
     {
         long now = Stopwatch.GetTimestamp();
         long bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -66,7 +70,7 @@ public sealed class FrameReport
         if (_lastPresent != 0)
             Record((now - _lastPresent) * 1000.0 / Stopwatch.Frequency, updateTicks * 1000.0 / Stopwatch.Frequency,
                 drawTicks * 1000.0 / Stopwatch.Frequency, (cpu - _lastCpu).TotalMilliseconds, bytes - _lastBytes, (int)drawCalls, sceneChanged,
-                waiting, textureBytes, photoTicks * 1000.0 / Stopwatch.Frequency);
+                waiting, textureBytes, photoTicks * 1000.0 / Stopwatch.Frequency, scene);
         _lastPresent = now;
         _lastBytes = bytes;
         _lastCpu = cpu;
@@ -74,7 +78,7 @@ public sealed class FrameReport
 
     /// <summary>One frame's figures; the last slot is overwritten once the arrays are full.</summary>
     public void Record(double intervalMs, double updateMs, double drawMs, double processCpuMs, long allocated, int drawCalls, bool sceneChanged,
-        bool waiting, long textureBytes, double photoMs = 0)
+        bool waiting, long textureBytes, double photoMs = 0, string? scene = null)
     {
         int i = _count < _intervalMs.Length ? _count++ : _intervalMs.Length - 1;
         _intervalMs[i] = intervalMs;
@@ -87,6 +91,7 @@ public sealed class FrameReport
         _waiting[i] = waiting;
         _photoMs[i] = photoMs;
         _textureAt[i] = textureBytes;
+        _scene[i] = scene;
         _textureBytes = textureBytes;
         _peakTextureBytes = Math.Max(_peakTextureBytes, textureBytes);
     }
@@ -125,11 +130,12 @@ public sealed class FrameReport
         long allocTotal = 0;
         foreach (var a in alloc) allocTotal += a;
         double changeWorst = 0;
+        int worstAt = -1;
         long changeAlloc = 0;
         int changeSlow = 0, steadySlow = 0;
         foreach (int i in changes)
         {
-            changeWorst = Math.Max(changeWorst, _intervalMs[i]);
+            if (_intervalMs[i] > changeWorst) (changeWorst, worstAt) = (_intervalMs[i], i);
             changeAlloc += _allocated[i];
             if (_intervalMs[i] > SlowFrameMs) changeSlow++;
         }
@@ -146,6 +152,9 @@ public sealed class FrameReport
         double fps = 1000.0 / Math.Max(0.001, P(interval, 0.50));
         const double MiB = 1024.0 * 1024.0;
         var inv = CultureInfo.InvariantCulture;
+        // Where the worst change frame went: what is left of its interval after Update and Draw is the present.
+        string worstWhere = worstAt < 0 ? "" : string.Create(inv,
+            $" (frame {worstAt}{(_scene[worstAt] is { } name ? " in " + name : "")}{(_waiting[worstAt] ? ", waiting for the next scene" : "")}: update {_updateMs[worstAt]:0.0}, draw {_drawMs[worstAt]:0.0} ms)");
         return string.Create(inv,
             $"frame report: {_count} frames: {warmUp} warm-up, {steady.Count} steady, {changes.Count} in {changeCount} scene changes\n" +
             $"  between presents ms: p50 {P(interval, 0.50):0.00}  p95 {P(interval, 0.95):0.00}  p99 {P(interval, 0.99):0.00}  worst {interval[^1]:0.00}  ({fps:0} frames a second)\n" +
@@ -153,7 +162,7 @@ public sealed class FrameReport
             $"  process cpu ms per frame (all threads): p50 {P(process, 0.50):0.0}  p95 {P(process, 0.95):0.0}\n" +
             $"  allocated bytes per frame: p50 {P(alloc, 0.50)}  p99 {P(alloc, 0.99)}  max {alloc[^1]}  total {allocTotal}\n" +
             $"  draw calls per frame: p50 {P(calls, 0.50)}  max {calls[^1]}   texture memory MiB: {_textureBytes / MiB:0.0} (peak {_peakTextureBytes / MiB:0.0})\n" +
-            $"  scene changes: {changeCount}, worst frame {changeWorst:0.00} ms, allocated {changeAlloc} bytes\n" +
+            $"  scene changes: {changeCount}, worst frame {changeWorst:0.00} ms{worstWhere}, allocated {changeAlloc} bytes\n" +
             $"  frames over {SlowFrameMs:0} ms: {changeSlow} of {changes.Count} in scene changes, {steadySlow} of {steady.Count} in steady play\n" +
             $"{(photoFrames > 0 ? string.Create(inv, $"  photo capture: in {photoFrames} frames, at most {photoWorst:0.00} ms of a frame\n") : "")}" +
             $"frame-report: present_p50={P(interval, 0.50):0.00} present_p95={P(interval, 0.95):0.00} present_p99={P(interval, 0.99):0.00} " +

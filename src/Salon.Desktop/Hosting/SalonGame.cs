@@ -569,7 +569,8 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
             CollectGarbage();
         }
         if (_report is null || _scenarioOver) return;
-        _report.Presented(_updateTicks, _drawTicks, drawCalls, _sceneChanged, _waitingForScene, _textures.TextureBytes, _capture.TakeFrameWork());
+        _report.Presented(_updateTicks, _drawTicks, drawCalls, _sceneChanged, _waitingForScene, _textures.TextureBytes, _capture.TakeFrameWork(),
+            _world.Scenes.ActiveSceneName);
         _sceneChanged = false;
         _waitingForScene = false;
     }

@@ -24,10 +24,15 @@ public class FrameReportTests
             bool waiting = i >= 390 && i < 400;
             // The waiting frames, the change's own frame and the frames after it are slow and allocate; steady frames do neither.
             bool inChange = i >= 400 && i <= 400 + FrameReport.SceneChangeFrames;
-            report.Record(inChange ? changeMs : waiting ? waitingMs : 16, 1, 2, 30, inChange || waiting ? 5000 : 0, 12, change, waiting, 64L << 20);
+            report.Record(inChange ? changeMs : waiting ? waitingMs : 16, 1, 2, 30, inChange || waiting ? 5000 : 0, 12, change, waiting, 64L << 20,
+                scene: i < 400 ? "menu" : "level1");
         }
         // The first frames hold the first scene's load: warm-up, reported nowhere.
-        var kv = Pairs(report.Summarise());
+        string summary = report.Summarise();
+        var kv = Pairs(summary);
+        // The worst change frame says where it was: the first of its kind, in the scene it showed.
+        Assert.Contains(changeMs > waitingMs ? $"worst frame {worst} ms (frame 400 in level1: update 1.0, draw 2.0 ms)"
+            : $"worst frame {worst} ms (frame 390 in menu, waiting for the next scene: update 1.0, draw 2.0 ms)", summary);
         Assert.Equal("16.00", kv["present_worst"]);
         Assert.Equal("0", kv["alloc_max"]);
         Assert.Equal("1", kv["changes"]);
