@@ -28,6 +28,9 @@ public sealed class FrameRenderer : IDisposable
         _ui = new UiRenderer(device, _batch, textures);
     }
 
+    /// <summary>True once the frames that hold the warm-ups are drawn.</summary>
+    public bool WarmedUp => _framesDrawn > 2;
+
     /// <summary>Draws into the current target, which is <paramref name="targetWidth"/> by <paramref name="targetHeight"/> pixels.</summary>
     public void Draw(World world, ViewLayout view, int targetWidth, int targetHeight)
     {
@@ -40,7 +43,7 @@ public sealed class FrameRenderer : IDisposable
         // Once, on the second frame (the first waits for nothing more than it must), and the photo's on the third.
         if (_framesDrawn == 1) PipelineWarmUp.Run(_device, _batch, _textures.White, targetWidth, targetHeight);
         else if (_framesDrawn == 2) PipelineWarmUp.RunForPhoto(_device, _batch, _textures.White);
-        _framesDrawn++;
+        if (_framesDrawn < 3) _framesDrawn++;
         _device.Viewport = new Viewport(0, 0, Math.Max(1, targetWidth), Math.Max(1, targetHeight));
         _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Black, 1f, 0);
         _device.Viewport = new Viewport(view.X, view.Y, view.Width, view.Height);

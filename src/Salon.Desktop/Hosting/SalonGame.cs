@@ -62,7 +62,6 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
     private KeyboardState _previousKeys;
     private ViewLayout _view;
     private int _framesRun;
-    private int _framesDrawn;
     private long _updateTicks;
     private long _drawTicks;
     private bool _sceneChanged;
@@ -504,8 +503,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
         _textures.FitView(_view.Height / (2f * (_world.MainCamera?.orthographicSize ?? 5f)), _view.Width, _view.Height);
         // The first scene's pictures its first frame does not draw go up a slice a frame, after the frames that hold the warm-ups.
-        if (_framesDrawn < 3) _framesDrawn++;
-        else if (_textures.LaterCount > 0) _textures.PutUpLater(UploadMsPerFrame);
+        if (_renderer.WarmedUp && _textures.LaterCount > 0) _textures.PutUpLater(UploadMsPerFrame);
         var pp = GraphicsDevice.PresentationParameters;
         if (_options.ScreenshotPath is not null || _scenario is { TakesScreenshots: true })
         {
