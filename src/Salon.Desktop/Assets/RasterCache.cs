@@ -30,6 +30,9 @@ public sealed class RasterCache
         _shipped = shipped;
     }
 
+    /// <summary>Loads the picture library's native code (the decoder of the entries) on the caller's thread, now.</summary>
+    public static void LoadDecoder() => _ = SKImageInfo.PlatformColorType;
+
     /// <summary>$XDG_CACHE_HOME/salon/raster, or ~/.cache/salon/raster.</summary>
     public static string DefaultFolder()
     {

@@ -34,7 +34,8 @@ public static class DesktopRun
             return ScenarioCommand.BadInput;
         }
 
-        // Before the window opens: the graphics driver reads its settings then.
+        // Before the window opens: the graphics driver and the window library read their settings then.
+        SessionBus.NoStartingOne();
         if (CacheDisk.Check(Path.GetDirectoryName(Path.GetDirectoryName(RasterCache.DefaultFolder()))!) is { } full)
             Console.Error.WriteLine($"[warning] {full}");
 

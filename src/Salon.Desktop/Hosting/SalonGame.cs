@@ -68,6 +68,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
     private bool _waitingForScene;
     private int _framesToCollection;
     private bool _firstFrameShown;
+    private bool _beforeLoop;
     private bool _collectAfterFirstFrame;
     private bool _graphicsLogged;
     private bool _scenarioOver;
@@ -337,8 +338,24 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         _graphics.ApplyChanges();
     }
 
+    /// <summary>
+    /// The framework runs one Update before its loop, with no Draw after it. The world's first frame waits for the
+    /// loop's first Update instead, which a Draw follows: the first picture is on screen one world frame sooner.
+    /// </summary>
+    protected override void BeginRun()
+    {
+        _beforeLoop = true;
+        base.BeginRun();
+    }
+
     protected override void Update(GameTime gameTime)
     {
+        if (_beforeLoop)
+        {
+            _beforeLoop = false;
+            base.Update(gameTime);
+            return;
+        }
         if (_scenario is not null && !TakeScenarioTurn())
         {
             base.Update(gameTime);

@@ -57,6 +57,9 @@ public sealed class StartupLoad
 
     private void Run(Func<Setup> makeSetup, string? sceneName, float scale, PictureSource.ViewPixels view)
     {
+        // First, while the window's thread is still short of its own libraries: the system loads one library at a
+        // time, and the picture library would otherwise wait behind the graphics driver's (large) ones, or they behind it.
+        RasterCache.LoadDecoder();
         Setup setup;
         try
         {

@@ -24,6 +24,39 @@ public class HostFaultTests
     }
 
     [WindowFact]
+    public void a_desktop_with_no_message_bus_gets_none_started_by_the_game()
+    {
+        // The bus library's fallback, where no bus is named and none sits in the runtime folder, is to run
+        // dbus-launch from PATH: this one only leaves a mark that it was run.
+        string scratch = Path.Combine(Path.GetTempPath(), "salon-nobus-" + Guid.NewGuid().ToString("N"));
+        string bin = Path.Combine(scratch, "bin"), runtime = Path.Combine(scratch, "runtime"), mark = Path.Combine(scratch, "dbus-launch ran");
+        Directory.CreateDirectory(bin);
+        Directory.CreateDirectory(runtime);
+        string launcher = Path.Combine(bin, "dbus-launch");
+        File.WriteAllText(launcher, $"#!/bin/sh\ntouch '{mark}'\nexit 1\n");
+        File.SetUnixFileMode(launcher, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        string png = Path.Combine(scratch, "shot.png");
+        try
+        {
+            var environment = new Dictionary<string, string>
+            {
+                ["PATH"] = bin + Path.PathSeparator + Environment.GetEnvironmentVariable("PATH"),
+                ["XDG_RUNTIME_DIR"] = runtime,
+            };
+            var r = WindowRunner.RunWithout(new[] { "DBUS_SESSION_BUS_ADDRESS" }, png, environment,
+                "--scene", "probe", "--content", WindowRunner.FixtureContent, "--mute", "--frames", "3", "--screenshot", png);
+            Assert.True(r.ExitCode == 0, r.Errors);
+            Near(Blue, r.Picture!.GetPixel((int)(640 - 6.5f * 72), (int)(360 - 3 * 72)));
+            r.Picture.Dispose();
+            Assert.False(File.Exists(mark), "the game ran dbus-launch");
+        }
+        finally
+        {
+            Directory.Delete(scratch, recursive: true);
+        }
+    }
+
+    [WindowFact]
     public void a_raster_cache_on_a_full_disk_costs_only_time()
     {
         string disk = Path.Combine(Path.GetTempPath(), "salon-fulldisk-" + Guid.NewGuid().ToString("N"));

@@ -42,10 +42,15 @@ public static class WindowRunner
     public static Result Run(string picturePath, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
         Run(picturePath, environment, ownScreen: false, args);
 
+    /// <summary>As <see cref="Run(string, IReadOnlyDictionary{string, string}?, string[])"/>, with these variables taken out of the game's environment.</summary>
+    public static Result RunWithout(IReadOnlyList<string> unset, string picturePath, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Run(picturePath, environment, ownScreen: false, args, unset);
+
     /// <summary>As <see cref="Run(string, string[])"/>, on a virtual screen of its own when xvfb-run is there: for a full-screen window, which would cover the other tests' windows.</summary>
     public static Result RunOnOwnScreen(string picturePath, params string[] args) => Run(picturePath, null, ownScreen: true, args);
 
-    private static Result Run(string picturePath, IReadOnlyDictionary<string, string>? environment, bool ownScreen, string[] args)
+    private static Result Run(string picturePath, IReadOnlyDictionary<string, string>? environment, bool ownScreen, string[] args,
+        IReadOnlyList<string>? unset = null)
     {
         string scratch = Path.Combine(Path.GetTempPath(), "salon-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(scratch);
@@ -68,6 +73,7 @@ public static class WindowRunner
         start.Environment["XDG_PICTURES_DIR"] = Path.Combine(scratch, "Pictures");
         if (environment is not null)
             foreach (var (k, v) in environment) start.Environment[k] = v;
+        foreach (var k in unset ?? Array.Empty<string>()) start.Environment.Remove(k);
 
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
