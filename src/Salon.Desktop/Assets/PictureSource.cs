@@ -69,15 +69,20 @@ public sealed class PictureSource
     /// <param name="refused">Gets the SVG's external references that were taken out, when it is drawn.</param>
     public Found Find(string contentPath, int width, int height, List<string> refused)
     {
-        byte[]? svg = null;
-        if (!_hashByPath.TryGetValue(contentPath, out string? hash))
-        {
-            svg = Read(contentPath);
-            hash = RasterCache.HashOf(svg);
-            _hashByPath[contentPath] = hash;
-        }
+        string hash = HashOf(contentPath, out byte[]? svg);
         if (Cache.TryRead(hash, width, height) is { } entry) return new Found(contentPath, hash, entry, null);
         return new Found(contentPath, hash, null, Draw(contentPath, svg, width, height, refused));
+    }
+
+    /// <summary>The SVG's key in the cache; <paramref name="svg"/> gets its bytes when they had to be read for it.</summary>
+    private string HashOf(string contentPath, out byte[]? svg)
+    {
+        svg = null;
+        if (_hashByPath.TryGetValue(contentPath, out string? hash)) return hash;
+        svg = Read(contentPath);
+        hash = RasterCache.HashOf(svg);
+        _hashByPath[contentPath] = hash;
+        return hash;
     }
 
     /// <summary>The pixels of what <see cref="Find"/> gave: decoded from the entry, or drawn again if the entry turns out damaged.</summary>
@@ -93,12 +98,17 @@ public sealed class PictureSource
         return Draw(found.Path, null, e.FullWidth, e.FullHeight, refused);
     }
 
-    /// <summary><see cref="Find"/> and <see cref="Pixels"/> at once.</summary>
+    /// <summary>
+    /// <see cref="Find"/> and <see cref="Pixels"/> at once, for a picture wanted now: its entry, read only to be
+    /// decoded, is not kept.
+    /// </summary>
     public RasterPicture Get(string contentPath, int width, int height, List<string> refused, out bool drawn, out string hash)
     {
-        var found = Find(contentPath, width, height, refused);
-        hash = found.Hash;
-        return Pixels(found, refused, out drawn);
+        hash = HashOf(contentPath, out byte[]? svg);
+        drawn = false;
+        if (Cache.TryLoad(hash, width, height) is { } picture) return picture;
+        drawn = true;
+        return Draw(contentPath, svg, width, height, refused);
     }
 
     private RasterPicture Draw(string contentPath, byte[]? svg, int width, int height, List<string> refused)

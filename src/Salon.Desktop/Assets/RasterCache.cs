@@ -19,6 +19,8 @@ public sealed class RasterCache
     private const uint Magic = 0x32435253; // "SRC2"
     private const int HeaderBytes = 4 + 6 * 4;
     private const string Extension = ".pic";
+    /// <summary>More than any picture's entry can be: a file this long is not one of ours.</summary>
+    private const long MaxEntryBytes = 256L * 1024 * 1024;
     private readonly string? _folder;
     private readonly string? _shipped;
 
@@ -68,15 +70,54 @@ public sealed class RasterCache
         (_folder is not null && File.Exists(EntryPath(_folder, hash, width, height)))
         || (_shipped is not null && File.Exists(EntryPath(_shipped, hash, width, height)));
 
-    /// <summary>The picture drawn from this SVG at this full size, or null.</summary>
+    /// <summary>
+    /// The picture drawn from this SVG at this full size, or null. The entry is read into native memory and freed
+    /// once decoded: a scene's pictures leave no garbage of the size of their files on the managed heap, which
+    /// would stay committed long after.
+    /// </summary>
     public RasterPicture? TryLoad(string hash, int width, int height)
     {
-        if (TryRead(hash, width, height) is not { } entry) return null;
-        var pixels = RasterPicture.NewBuffer(entry.Width, entry.Height);
-        if (TryDecode(entry, pixels.Span))
-            return new RasterPicture(width, height, entry.CropX, entry.CropY, entry.Width, entry.Height, pixels);
-        pixels.Free();
-        return null;
+        if (TryLoadFrom(_folder, hash, width, height) is { } mine)
+        {
+            Touch(EntryPath(_folder!, hash, width, height));
+            return mine;
+        }
+        return TryLoadFrom(_shipped, hash, width, height);
+    }
+
+    private static unsafe RasterPicture? TryLoadFrom(string? folder, string hash, int width, int height)
+    {
+        if (folder is null) return null;
+        string path = EntryPath(folder, hash, width, height);
+        try
+        {
+            if (!File.Exists(path)) return null;
+            using var file = File.OpenHandle(path);
+            long size = RandomAccess.GetLength(file);
+            if (size <= HeaderBytes || size > MaxEntryBytes) return null;
+            byte* bytes = (byte*)NativeMemory.Alloc((nuint)size);
+            try
+            {
+                var all = new Span<byte>(bytes, (int)size);
+                for (int read = 0; read < all.Length;)
+                {
+                    int n = RandomAccess.Read(file, all[read..], read);
+                    if (n == 0) return null;
+                    read += n;
+                }
+                if (!TryHeader(all, width, height, out int cx, out int cy, out int cw, out int ch)) return null;
+                var pixels = RasterPicture.NewBuffer(cw, ch);
+                if (TryDecode(all[HeaderBytes..], cw, ch, pixels.Span)) return new RasterPicture(width, height, cx, cy, cw, ch, pixels);
+                pixels.Free();
+                return null;
+            }
+            finally
+            {
+                NativeMemory.Free(bytes);
+            }
+        }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
     }
 
     /// <summary>An entry as stored, still compressed: where its visible part lies and its PNG; null when there is none.</summary>
@@ -98,23 +139,32 @@ public sealed class RasterCache
         {
             if (!File.Exists(path)) return null;
             byte[] all = File.ReadAllBytes(path);
-            if (all.Length <= HeaderBytes || BinaryPrimitives.ReadUInt32LittleEndian(all) != Magic) return null;
-            Span<int> h = stackalloc int[6];
-            for (int i = 0; i < 6; i++) h[i] = BinaryPrimitives.ReadInt32LittleEndian(all.AsSpan(4 + 4 * i));
-            int cx = h[2], cy = h[3], cw = h[4], ch = h[5];
-            if (h[0] != width || h[1] != height || cw < 1 || ch < 1 || cx < 0 || cy < 0 || cx + cw > width || cy + ch > height) return null;
+            if (!TryHeader(all, width, height, out int cx, out int cy, out int cw, out int ch)) return null;
             return new Entry(width, height, cx, cy, cw, ch, all);
         }
         catch (IOException) { return null; }
         catch (UnauthorizedAccessException) { return null; }
     }
 
-    /// <summary>Decodes an entry's pixels (premultiplied, with the ring) into the first bytes of <paramref name="into"/>; false when they are damaged.</summary>
-    public static unsafe bool TryDecode(in Entry entry, Span<byte> into)
+    /// <summary>The header's place of the visible part, when the entry is ours and is of a picture of this full size.</summary>
+    private static bool TryHeader(ReadOnlySpan<byte> all, int width, int height, out int cx, out int cy, out int cw, out int ch)
     {
-        int rw = entry.Width + 2 * RasterPicture.Ring, rh = entry.Height + 2 * RasterPicture.Ring;
+        cx = cy = cw = ch = 0;
+        if (all.Length <= HeaderBytes || BinaryPrimitives.ReadUInt32LittleEndian(all) != Magic) return false;
+        Span<int> h = stackalloc int[6];
+        for (int i = 0; i < 6; i++) h[i] = BinaryPrimitives.ReadInt32LittleEndian(all[(4 + 4 * i)..]);
+        (cx, cy, cw, ch) = (h[2], h[3], h[4], h[5]);
+        return h[0] == width && h[1] == height && cw >= 1 && ch >= 1 && cx >= 0 && cy >= 0 && cx + cw <= width && cy + ch <= height;
+    }
+
+    /// <summary>Decodes an entry's pixels (premultiplied, with the ring) into the first bytes of <paramref name="into"/>; false when they are damaged.</summary>
+    public static bool TryDecode(in Entry entry, Span<byte> into) => TryDecode(entry.Bytes.AsSpan(HeaderBytes), entry.Width, entry.Height, into);
+
+    private static unsafe bool TryDecode(ReadOnlySpan<byte> png, int width, int height, Span<byte> into)
+    {
+        int rw = width + 2 * RasterPicture.Ring, rh = height + 2 * RasterPicture.Ring;
         if (into.Length < rw * rh * 4) throw new ArgumentException("the buffer is too small", nameof(into));
-        using var data = SKData.CreateCopy(entry.Bytes.AsSpan(HeaderBytes));
+        using var data = SKData.CreateCopy(png);
         using var codec = SKCodec.Create(data);
         if (codec is null || codec.Info.Width != rw || codec.Info.Height != rh) return false;
         var info = new SKImageInfo(rw, rh, SKColorType.Rgba8888, SKAlphaType.Premul);

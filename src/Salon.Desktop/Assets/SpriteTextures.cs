@@ -238,9 +238,14 @@ public sealed class SpriteTextures : IDisposable
             p.Refused[i] = new List<string>();
             try
             {
+                if (eager[i])
+                {
+                    p.Pictures[i] = source.Get(keys[i].Path, keys[i].W, keys[i].H, p.Refused[i], out p.Drawn[i], out p.Hashes[i]);
+                    return;
+                }
                 var found = source.Find(keys[i].Path, keys[i].W, keys[i].H, p.Refused[i]);
                 p.Hashes[i] = found.Hash;
-                if (eager[i] || found.Drawn is not null) p.Pictures[i] = source.Pixels(found, p.Refused[i], out p.Drawn[i]);
+                if (found.Drawn is not null) p.Pictures[i] = source.Pixels(found, p.Refused[i], out p.Drawn[i]);
                 else p.Held[i] = found;
             }
             catch (AssetLoadException e) { p.Errors[i] = e; }

@@ -520,7 +520,12 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
         _textures.FitView(_view.Height / (2f * (_world.MainCamera?.orthographicSize ?? 5f)), _view.Width, _view.Height);
         // The first scene's pictures its first frame does not draw go up a slice a frame, after the frames that hold the warm-ups.
-        if (_renderer.WarmedUp && _textures.LaterCount > 0) _textures.PutUpLater(UploadMsPerFrame);
+        if (_renderer.WarmedUp && _textures.LaterCount > 0)
+        {
+            _textures.PutUpLater(UploadMsPerFrame);
+            // Their decoded pixels, freed as each went up, go back to the system.
+            if (_textures.LaterCount == 0) ThreadPool.QueueUserWorkItem(static _ => NativeHeap.Trim());
+        }
         var pp = GraphicsDevice.PresentationParameters;
         if (_options.ScreenshotPath is not null || _scenario is { TakesScreenshots: true })
         {
