@@ -33,7 +33,14 @@ public sealed class RasterCache
     }
 
     /// <summary>Loads the picture library's native code (the decoder of the entries) on the caller's thread, now.</summary>
-    public static void LoadDecoder() => _ = SKImageInfo.PlatformColorType;
+    public static void LoadDecoder()
+    {
+        try { _ = SKImageInfo.PlatformColorType; }
+        catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or EntryPointNotFoundException)
+        {
+            // reported where a picture is first read
+        }
+    }
 
     /// <summary>$XDG_CACHE_HOME/salon/raster, or ~/.cache/salon/raster.</summary>
     public static string DefaultFolder()

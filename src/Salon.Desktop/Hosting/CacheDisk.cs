@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Salon.Desktop.Hosting;
 
 /// <summary>
@@ -33,20 +31,7 @@ public static class CacheDisk
                + (off ? " and the graphics driver's shader cache is off" : "");
     }
 
-    private static bool TurnOffDriverCache()
-    {
-        if (OperatingSystem.IsWindows()) return false;
-        try
-        {
-            // The driver reads the process environment itself, so the variable must reach libc's copy.
-            return SetEnv("MESA_SHADER_CACHE_DISABLE", "true", 1) == 0 && SetEnv("MESA_GLSL_CACHE_DISABLE", "true", 1) == 0;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return false;
-        }
-    }
-
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetEnv(string name, string value, int overwrite);
+    // The driver reads the process environment itself.
+    private static bool TurnOffDriverCache() =>
+        NativeEnvironment.Set("MESA_SHADER_CACHE_DISABLE", "true") && NativeEnvironment.Set("MESA_GLSL_CACHE_DISABLE", "true");
 }

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Salon.Desktop.Hosting;
 
 /// <summary>
@@ -10,25 +8,17 @@ namespace Salon.Desktop.Hosting;
 /// </summary>
 public static class SessionBus
 {
-    public const string AddressVariable = "DBUS_SESSION_BUS_ADDRESS";
+    private const string AddressVariable = "DBUS_SESSION_BUS_ADDRESS";
 
     /// <summary>An address of no known kind: the bus library turns it down at once, without trying to start a bus.</summary>
-    public const string NoBus = "disabled:";
+    private const string NoBus = "disabled:";
 
     /// <summary>Call before the window library starts. Only where the bus library looks for a bus this way (Linux, the BSDs).</summary>
     public static void NoStartingOne()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;
-        if (!NeedsAddress(Environment.GetEnvironmentVariable(AddressVariable), Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR"))) return;
-        try
-        {
-            // The bus library reads libc's copy of the environment, not the runtime's.
-            _ = SetEnv(AddressVariable, NoBus, 1);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // another C library: the bus library does as it would have
-        }
+        if (NeedsAddress(Environment.GetEnvironmentVariable(AddressVariable), Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR")))
+            NativeEnvironment.Set(AddressVariable, NoBus);
     }
 
     /// <summary>
@@ -37,7 +27,4 @@ public static class SessionBus
     /// </summary>
     private static bool NeedsAddress(string? address, string? runtimeFolder) =>
         string.IsNullOrEmpty(address) && !(runtimeFolder is { Length: > 0 } && File.Exists(Path.Combine(runtimeFolder, "bus")));
-
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetEnv(string name, string value, int overwrite);
 }
