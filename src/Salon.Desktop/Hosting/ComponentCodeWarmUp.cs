@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using Salon.Engine.Ads;
 using Salon.Engine.Routines;
 using Salon.Engine.Scene;
+using Salon.Engine.Tweening;
 using Salon.Engine.UI;
 
 namespace Salon.Desktop.Hosting;
@@ -36,8 +37,9 @@ public static class ComponentCodeWarmUp
     public static void PrepareCalls(IReadOnlyList<SceneObject> roots)
     {
         PrepareCalls(roots, TypesIn(roots));
-        // The advert overlay's buttons are built by code as the first scene goes live.
+        // The advert overlay's buttons are built by code as the first scene goes live, and its tweens start then.
         HouseAdClient.PrepareCalls();
+        TweenEngine.PrepareCode();
     }
 
     // Routines are compiled once per type (later calls only look them up).

@@ -307,13 +307,15 @@ public sealed class HouseAdClient : IAdvertisingClient
 
     /// <summary>
     /// Compiles the overlay's button calls on the calling thread: the overlay is built on the game thread, as the
-    /// first scene goes live, and its buttons would compile them there.
+    /// first scene goes live, and its buttons would compile them there. So with the unit check's matcher, whose
+    /// search code is made for the processor at its first use.
     /// </summary>
     public static void PrepareCalls()
     {
         ButtonCall.CompileAhead(typeof(HouseAdOverlay), nameof(HouseAdOverlay.PlayBanner));
         ButtonCall.CompileAhead(typeof(HouseAdOverlay), nameof(HouseAdOverlay.PlayInterstitial));
         ButtonCall.CompileAhead(typeof(HouseAdOverlay), nameof(HouseAdOverlay.CloseInterstitial));
+        _ = HouseAdSettings.IsUnitId("house-app-pub-0000000000000000/0000000000");
     }
 
     /// <summary>Builds the overlay canvas the first time an advert is asked for; it survives every scene change.</summary>

@@ -240,6 +240,12 @@ public sealed class TweenEngine
         return t.Start + t.Change * e;
     }
 
+    /// <summary>
+    /// Compiles on the calling thread the code of a tween's first step, which the code compiled ahead leaves to
+    /// its first call (on the game thread, as the first scene's tweens start).
+    /// </summary>
+    public static void PrepareCode() => System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(((Action<TweenRecord>)TakeStart).Method.MethodHandle);
+
     private static void TakeStart(TweenRecord t)
     {
         var tr = t.Target.Transform;
