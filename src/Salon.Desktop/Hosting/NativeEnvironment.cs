@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Text;
 
 namespace Salon.Desktop.Hosting;
 
@@ -10,12 +11,17 @@ namespace Salon.Desktop.Hosting;
 internal static class NativeEnvironment
 {
     /// <summary>Sets the variable; false where the C library cannot be reached or refuses.</summary>
-    public static bool Set(string name, string value)
+    public static unsafe bool Set(string name, string value)
     {
         if (OperatingSystem.IsWindows()) return false;
+        // Bytes, not strings: a call that needs nothing converted goes through code compiled ahead, where one
+        // that converts strings has that code made on first use, on the window's thread before the window opens.
+        byte[] n = Encoding.UTF8.GetBytes(name + "\0"), v = Encoding.UTF8.GetBytes(value + "\0");
         try
         {
-            return SetEnv(name, value, 1) == 0;
+            fixed (byte* pn = n)
+            fixed (byte* pv = v)
+                return SetEnv(pn, pv, 1) == 0;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -24,5 +30,5 @@ internal static class NativeEnvironment
     }
 
     [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetEnv(string name, string value, int overwrite);
+    private static extern unsafe int SetEnv(byte* name, byte* value, int overwrite);
 }
