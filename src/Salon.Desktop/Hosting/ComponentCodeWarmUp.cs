@@ -37,7 +37,7 @@ public static class ComponentCodeWarmUp
     public static void PrepareCalls(IReadOnlyList<SceneObject> roots)
     {
         PrepareCalls(roots, TypesIn(roots));
-        // The advert overlay's buttons are built by code as the first scene goes live, and its tweens start then.
+        // The advert overlay's buttons are built by code as the first scene goes live, and the scene's tweens take their first step then.
         HouseAdClient.PrepareCalls();
         TweenEngine.PrepareCode();
     }
