@@ -69,6 +69,7 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
     private int _framesToCollection;
     private bool _firstFrameShown;
     private bool _beforeLoop;
+    private bool _laterPending;
     private bool _collectAfterFirstFrame;
     private bool _graphicsLogged;
     private bool _scenarioOver;
@@ -520,12 +521,8 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
         _textures.FitView(_view.Height / (2f * (_world.MainCamera?.orthographicSize ?? 5f)), _view.Width, _view.Height);
         // The first scene's pictures its first frame does not draw go up a slice a frame, after the frames that hold the warm-ups.
-        if (_renderer.WarmedUp && _textures.LaterCount > 0)
-        {
-            _textures.PutUpLater(UploadMsPerFrame);
-            // Their decoded pixels, freed as each went up, go back to the system.
-            if (_textures.LaterCount == 0) ThreadPool.QueueUserWorkItem(static _ => NativeHeap.Trim());
-        }
+        _laterPending |= _textures.LaterCount > 0;
+        if (_renderer.WarmedUp && _textures.LaterCount > 0) _textures.PutUpLater(UploadMsPerFrame);
         var pp = GraphicsDevice.PresentationParameters;
         if (_options.ScreenshotPath is not null || _scenario is { TakesScreenshots: true })
         {
@@ -543,6 +540,14 @@ public sealed class SalonGame : Microsoft.Xna.Framework.Game
         else
         {
             _renderer.Draw(_world, _view, pp.BackBufferWidth, pp.BackBufferHeight);
+        }
+
+        // Once the last is up (a slice at a time, or all at once when one was drawn early), their decoded pixels,
+        // freed as each went up, go back to the system.
+        if (_laterPending && _textures.LaterCount == 0)
+        {
+            _laterPending = false;
+            ThreadPool.QueueUserWorkItem(static _ => NativeHeap.Trim());
         }
 
         if (!_firstFrameShown && _world.Scenes.ActiveSceneName.Length > 0)
