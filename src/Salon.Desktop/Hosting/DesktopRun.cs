@@ -36,6 +36,7 @@ public static class DesktopRun
 
         // Before the window opens: the graphics driver and the window library read their settings then.
         SessionBus.NoStartingOne();
+        ComposeTable.NoneNeeded();
         if (CacheDisk.Check(Path.GetDirectoryName(Path.GetDirectoryName(RasterCache.DefaultFolder()))!) is { } full)
             Console.Error.WriteLine($"[warning] {full}");
 
