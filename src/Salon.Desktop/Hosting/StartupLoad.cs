@@ -72,6 +72,7 @@ public sealed class StartupLoad
             return;
         }
         _setup.SetResult(setup);
+        ConsoleWarmUp.Run();
         try
         {
             _work.SetResult(sceneName is null || !setup.Library.Contains(sceneName) ? null : Prepare(setup, sceneName, scale, view));
