@@ -215,19 +215,31 @@ internal sealed class ValueReader
         if (className is { Length: 0 }) throw ctx.Fail(node, $"'{text}' needs a class name after '#'");
         var target = ResolvePath(path, node, ctx);
 
-        var kinds = new List<(Type Type, int Index)> { (typeof(Transform), 0) };
-        for (int i = 0; i < target.Components.Count; i++) kinds.Add((target.Components[i].Type, i + 1));
-        var matching = kinds.Where(k => className is null ? fieldType.IsAssignableFrom(k.Type) : k.Type.Name == className).ToList();
+        // The object's Transform is its component 0; the components listed in its data follow. A plain loop: the
+        // first scene is read while the window opens, and code made for a list of tuples would be compiled then.
+        var components = target.Components;
+        int count = 0, index = -1;
+        Type? found = null;
+        for (int i = 0; i <= components.Count; i++)
+        {
+            var type = i == 0 ? typeof(Transform) : components[i - 1].Type;
+            if (className is null ? !fieldType.IsAssignableFrom(type) : type.Name != className) continue;
+            if (count++ == 0) (index, found) = (i, type);
+        }
         string what = className ?? fieldType.Name;
-        if (matching.Count == 0)
-            throw ctx.Fail(node, $"{target.Path} has no {what} component (it has {string.Join(", ", kinds.Select(k => k.Type.Name))})");
-        if (matching.Count > 1)
+        if (count == 0)
+        {
+            var names = new List<string>(components.Count + 1) { typeof(Transform).Name };
+            foreach (var c in components) names.Add(c.Type.Name);
+            throw ctx.Fail(node, $"{target.Path} has no {what} component (it has {string.Join(", ", names)})");
+        }
+        if (count > 1)
             throw ctx.Fail(node, className is null
-                ? $"{target.Path} has {matching.Count} components that are a {fieldType.Name}; write \"{path}#Class\" to pick one"
-                : $"{target.Path} has {matching.Count} {className} components; a reference cannot tell them apart");
-        if (!fieldType.IsAssignableFrom(matching[0].Type))
+                ? $"{target.Path} has {count} components that are a {fieldType.Name}; write \"{path}#Class\" to pick one"
+                : $"{target.Path} has {count} {className} components; a reference cannot tell them apart");
+        if (!fieldType.IsAssignableFrom(found))
             throw ctx.Fail(node, $"{className} is not a {fieldType.Name}");
-        return new ComponentReference(target.Index, matching[0].Index);
+        return new ComponentReference(target.Index, index);
     }
 
     private ValueTemplate ReadButtonCall(YamlNode node, Context ctx)

@@ -180,6 +180,22 @@ public class SceneLoadingTests
         Assert.Equal(message, e.Message);
     }
 
+    [Theory]
+    [InlineData("renderer: hair", "hair has 2 components that are a SpriteRenderer; write \"hair#Class\" to pick one")]
+    [InlineData("renderer: \"hair#SpriteRenderer\"", "hair has 2 SpriteRenderer components; a reference cannot tell them apart")]
+    [InlineData("box: \"hair#Transform\"", "Transform is not a TriggerBox")]
+    [InlineData("box: \"hair#TriggerBox\"", "hair has no TriggerBox component (it has Transform, SpriteRenderer, SpriteRenderer)")]
+    public void A_component_reference_that_does_not_name_one_component_of_the_right_type_is_refused(string field, string problem)
+    {
+        using var dir = new TempFolder();
+        Directory.CreateDirectory(Path.Combine(dir.Path, "scenes"));
+        File.WriteAllText(Path.Combine(dir.Path, "scenes", "x.yaml"),
+            "objects:\n  - name: girl\n    components:\n      - FieldProbe: {" + field + "}\n  - name: hair\n    components:\n      - SpriteRenderer\n      - SpriteRenderer\n");
+        var library = new SceneLibrary(new ContentCatalog(dir.Path), FixtureContent.Types());
+        var e = Assert.Throws<SceneDataException>(() => library.Build("x"));
+        Assert.EndsWith(problem, e.Message);
+    }
+
     /// <summary>Files that once made the reader loop, recurse until the stack ran out, or build millions of objects.</summary>
     public static TheoryData<string, string, string> RunawayFiles => new()
     {
