@@ -3,6 +3,7 @@ using Salon.Desktop.Hosting;
 
 namespace Salon.Desktop.Tests.Hosting;
 
+[Collection(ProcessEnvironment.Name)]
 public class ComposeTableTests
 {
     [Theory]
