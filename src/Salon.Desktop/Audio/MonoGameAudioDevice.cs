@@ -10,21 +10,27 @@ namespace Salon.Desktop.Audio;
 /// <summary>
 /// Plays clips through MonoGame. Sound hardware is probed once, on first need: MonoGame only finds out
 /// at its first audio call, and every later call would fail the same way, so without hardware the
-/// device says so in one log line and plays nothing from then on.
+/// device says so in one log line and plays nothing from then on. A long sound (the music) is streamed from its
+/// file rather than read whole.
 /// </summary>
 public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
 {
     private readonly ContentFolder _content;
     private readonly Log _log;
     private readonly Dictionary<string, SoundEffect> _effects = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StreamedSound> _streams = new(StringComparer.Ordinal);
     private readonly List<SoundEffectInstance> _live = new();
+    private readonly List<StreamingVoice> _streaming = new();
     private readonly HashSet<string> _broken = new(StringComparer.Ordinal);
+    private readonly long _streamAbove;
     private bool? _available;
 
-    public MonoGameAudioDevice(ContentFolder content, Log log)
+    /// <param name="streamAbove">sounds with more sample data than this many bytes are streamed</param>
+    public MonoGameAudioDevice(ContentFolder content, Log log, long streamAbove = StreamedSound.StreamAbove)
     {
         _content = content;
         _log = log;
+        _streamAbove = streamAbove;
     }
 
     public bool IsAvailable => _available ??= Probe();
@@ -36,14 +42,20 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
     public void Preload(IEnumerable<AudioClip> clips)
     {
         foreach (var clip in clips)
-            if (IsAvailable) TryEffect(clip);
+            if (IsAvailable) TryLoad(clip);
     }
 
     public IAudioVoice? Play(AudioClip clip, bool loop, float volume)
     {
-        if (!IsAvailable || TryEffect(clip) is not { } effect) return null;
+        if (!IsAvailable || TryLoad(clip) is not { } sound) return null;
         SweepFinished();
-        var instance = effect.CreateInstance();
+        if (sound is StreamedSound streamed)
+        {
+            var voice = new StreamingVoice(streamed, loop, volume);
+            _streaming.Add(voice);
+            return voice;
+        }
+        var instance = ((SoundEffect)sound).CreateInstance();
         instance.IsLooped = loop;
         instance.Volume = Math.Clamp(volume, 0f, 1f);
         instance.Play();
@@ -51,20 +63,21 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
         return new Voice(instance);
     }
 
-    private SoundEffect? TryEffect(AudioClip clip)
+    /// <summary>The clip as a decoded <see cref="SoundEffect"/> or an opened <see cref="StreamedSound"/>; null when it cannot be played.</summary>
+    private IDisposable? TryLoad(AudioClip clip)
     {
         lock (_effects)
         {
-            if (_effects.TryGetValue(clip.Path, out var known)) return known;
+            if (Known(clip.Path) is { } known) return known;
             if (_broken.Contains(clip.Path)) return null;
         }
-        // Decoded outside the lock: a sound played meanwhile does not wait for it.
-        SoundEffect effect;
+        // Read outside the lock: a sound played meanwhile does not wait for it.
+        IDisposable sound;
         try
         {
             string file = _content.FileOf(clip.Path);
             if (!File.Exists(file)) throw new AssetLoadException(clip.Path, $"missing (looked for {file})");
-            effect = Decode(clip.Path, file);
+            sound = (IDisposable?)OpenStream(clip.Path, file, _streamAbove) ?? Decode(clip.Path, file);
         }
         catch (AssetLoadException e)
         {
@@ -76,13 +89,29 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
         lock (_effects)
         {
             // Two threads may have read the same sound at once: the first one kept wins.
-            if (_effects.TryGetValue(clip.Path, out var first))
+            if (Known(clip.Path) is { } first)
             {
-                effect.Dispose();
+                sound.Dispose();
                 return first;
             }
-            _effects[clip.Path] = effect;
-            return effect;
+            if (sound is StreamedSound s) _streams[clip.Path] = s;
+            else _effects[clip.Path] = (SoundEffect)sound;
+            return sound;
+        }
+    }
+
+    private IDisposable? Known(string path) =>
+        _effects.TryGetValue(path, out var effect) ? effect : _streams.TryGetValue(path, out var streamed) ? streamed : null;
+
+    private static StreamedSound? OpenStream(string contentPath, string file, long above)
+    {
+        try
+        {
+            return StreamedSound.TryOpen(file, above);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new AssetLoadException(contentPath, $"could not be read ({e.GetType().Name}: {e.Message})", e);
         }
     }
 
@@ -116,6 +145,12 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
 
     private void SweepFinished()
     {
+        for (int i = _streaming.Count - 1; i >= 0; i--)
+        {
+            if (!_streaming[i].Finished) continue;
+            _streaming[i].Dispose();
+            _streaming.RemoveAt(i);
+        }
         for (int i = _live.Count - 1; i >= 0; i--)
         {
             var inst = _live[i];
@@ -131,10 +166,14 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
     {
         foreach (var i in _live) i.Dispose();
         _live.Clear();
+        foreach (var v in _streaming) v.Dispose();
+        _streaming.Clear();
         lock (_effects)
         {
             foreach (var e in _effects.Values) e.Dispose();
             _effects.Clear();
+            foreach (var s in _streams.Values) s.Dispose();
+            _streams.Clear();
         }
     }
 
