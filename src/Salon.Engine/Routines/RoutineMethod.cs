@@ -7,8 +7,8 @@ using Salon.Engine.Core;
 namespace Salon.Engine.Routines;
 
 /// <summary>
-/// A routine method found by name, bound once per component type: a call that makes its body without
-/// reflection's Invoke, and, where the body is a compiler-made iterator, a rewind that sets it back to its first
+/// A routine method found by name, compiled once per component type: a call that makes its body without
+/// reflection, and, where the body is a compiler-made iterator, a rewind that sets it back to its first
 /// step with a new argument, so a finished body can run again instead of a new one being allocated.
 /// </summary>
 internal sealed class RoutineMethod
@@ -16,23 +16,22 @@ internal sealed class RoutineMethod
     private const string StateField = "<>1__state";
     private const string ThisField = "<>4__this";
 
-    private static readonly object Start = 0;
-
     private readonly Func<Component, object?, IEnumerator<Wait>> _create;
     private readonly Type? _iteratorType;
-    private readonly FieldInfo? _state, _self, _parameter;
-    private FieldInfo[]? _cleared;
+    private readonly Action<IEnumerator<Wait>, Component, object?>? _rewind;
+    private Action<IEnumerator<Wait>>? _clear;
 
     private RoutineMethod(MethodInfo method)
     {
         Method = method;
-        _create = Bind(method) ?? CompileLambda(method);
+        var c = Expression.Parameter(typeof(Component), "c");
+        var a = Expression.Parameter(typeof(object), "a");
+        var ps = method.GetParameters();
+        var args = ps.Length == 0 ? Array.Empty<Expression>() : new Expression[] { Expression.Convert(a, ps[0].ParameterType) };
+        var call = Expression.Call(Expression.Convert(c, method.DeclaringType!), method, args);
+        _create = ReadyLambda.Compile<Func<Component, object?, IEnumerator<Wait>>>(call, c, a);
         _iteratorType = method.GetCustomAttribute<IteratorStateMachineAttribute>()?.StateMachineType;
-        if (_iteratorType is { ContainsGenericParameters: false } && FindRewind(out _state, out _self, out _parameter))
-        {
-            // Each field's first set through reflection allocates its accessor: done here, so the first rewind in play does not.
-            Rewind((IEnumerator<Wait>)RuntimeHelpers.GetUninitializedObject(_iteratorType), null, null);
-        }
+        if (_iteratorType is not null) _rewind = BuildRewind();
     }
 
     public MethodInfo Method { get; }
@@ -52,46 +51,30 @@ internal sealed class RoutineMethod
     public bool TakesNoArgument => Method.GetParameters() is not [{ ParameterType: var p }] || !p.IsValueType || Nullable.GetUnderlyingType(p) is not null;
 
     /// <summary>The method is a compiler-made iterator whose finished bodies can be set back to their start.</summary>
-    public bool CanRewind => _state is not null;
+    public bool CanRewind => _rewind is not null;
 
     /// <summary>Sets a finished body of this method back to its first step, with this argument.</summary>
-    public void Rewind(IEnumerator<Wait> body, Component? owner, object? argument)
-    {
-        _state!.SetValue(body, Start);
-        _self?.SetValue(body, owner);
-        _parameter?.SetValue(body, argument);
-    }
+    public void Rewind(IEnumerator<Wait> body, Component owner, object? argument) => _rewind!(body, owner, argument);
 
     /// <summary>
     /// Empties every field of a finished body but its step, so a spare kept for later holds on to no object of
-    /// its scene. Its fields are looked up at its first use, as a scene is taken down, not at the first start.
+    /// its scene. Compiled at its first use, as a scene is taken down, not at the first start.
     /// </summary>
     public void Clear(IEnumerator<Wait> body)
     {
-        if (_state is null) return;
-        _cleared ??= _iteratorType!.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-            .Where(f => f.Name != StateField && !f.IsInitOnly).ToArray();
-        foreach (var f in _cleared) f.SetValue(body, null);
+        if (_rewind is null) return;
+        (_clear ??= BuildClear())(body);
     }
 
-    /// <summary>The call as a delegate made from the method: it takes nothing, or one argument of a class.</summary>
-    private static Func<Component, object?, IEnumerator<Wait>>? Bind(MethodInfo method)
+    private Action<IEnumerator<Wait>> BuildClear()
     {
-        var type = method.DeclaringType!;
-        var ps = method.GetParameters();
-        if (ps.Length == 0) return ComponentMethod.Returning<IEnumerator<Wait>>(type, method) is { } make ? (c, _) => make(c) : null;
-        return ComponentMethod.Returning<IEnumerator<Wait>>(type, method, ps[0].ParameterType);
-    }
-
-    /// <summary>The call compiled, for a routine that takes a value (a number, a point).</summary>
-    private static Func<Component, object?, IEnumerator<Wait>> CompileLambda(MethodInfo method)
-    {
-        var c = Expression.Parameter(typeof(Component), "c");
-        var a = Expression.Parameter(typeof(object), "a");
-        var ps = method.GetParameters();
-        var args = ps.Length == 0 ? Array.Empty<Expression>() : new Expression[] { Expression.Convert(a, ps[0].ParameterType) };
-        var call = Expression.Call(Expression.Convert(c, method.DeclaringType!), method, args);
-        return ReadyLambda.Compile<Func<Component, object?, IEnumerator<Wait>>>(call, c, a);
+        var t = _iteratorType!;
+        var b = Expression.Parameter(typeof(IEnumerator<Wait>), "b");
+        var it = Expression.Variable(t, "it");
+        var clear = new List<Expression> { Expression.Assign(it, Expression.Convert(b, t)) };
+        foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            if (f.Name != StateField && !f.IsInitOnly) clear.Add(Expression.Assign(Expression.Field(it, f), Expression.Default(f.FieldType)));
+        return ReadyLambda.Compile<Action<IEnumerator<Wait>>>(Expression.Block(new[] { it }, clear), b);
     }
 
     /// <summary>
@@ -99,19 +82,24 @@ internal sealed class RoutineMethod
     /// in a field of the parameter's name; its locals are set by its own code. Setting those three brings it
     /// back to where a fresh one starts. Any other layout is left alone.
     /// </summary>
-    private bool FindRewind(out FieldInfo? state, out FieldInfo? self, out FieldInfo? parameter)
+    private Action<IEnumerator<Wait>, Component, object?>? BuildRewind()
     {
         var t = _iteratorType!;
         const BindingFlags any = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        state = t.GetField(StateField, any);
-        self = t.GetField(ThisField, any);
-        parameter = null;
+        var state = t.GetField(StateField, any);
+        if (state?.FieldType != typeof(int)) return null;
+        var self = t.GetField(ThisField, any);
         var ps = Method.GetParameters();
-        if (state?.FieldType != typeof(int) || (ps.Length == 1 && (parameter = t.GetField(ps[0].Name!, any)) is null))
-        {
-            state = self = parameter = null;
-            return false;
-        }
-        return true;
+        FieldInfo? param = null;
+        if (ps.Length == 1 && (param = t.GetField(ps[0].Name!, any)) is null) return null;
+
+        var b = Expression.Parameter(typeof(IEnumerator<Wait>), "b");
+        var c = Expression.Parameter(typeof(Component), "c");
+        var a = Expression.Parameter(typeof(object), "a");
+        var it = Expression.Variable(t, "it");
+        var body = new List<Expression> { Expression.Assign(it, Expression.Convert(b, t)), Expression.Assign(Expression.Field(it, state), Expression.Constant(0)) };
+        if (self is not null) body.Add(Expression.Assign(Expression.Field(it, self), Expression.Convert(c, self.FieldType)));
+        if (param is not null) body.Add(Expression.Assign(Expression.Field(it, param), Expression.Convert(a, param.FieldType)));
+        return ReadyLambda.Compile<Action<IEnumerator<Wait>, Component, object?>>(Expression.Block(new[] { it }, body), b, c, a);
     }
 }
