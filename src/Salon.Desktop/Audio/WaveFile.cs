@@ -54,7 +54,7 @@ public sealed record WaveFile(int SampleRate, int Channels, long DataOffset, lon
             else if (id.SequenceEqual("data"u8))
             {
                 if (!format) return null;
-                // Files cut short, or written while recording with a placeholder size, hold less than they say.
+                // Files cut short, or left by a recorder that never wrote in the final size, hold less than they say.
                 long length = Math.Min(size, fileLength - body);
                 length -= length % (2 * channels);
                 return length > 0 ? new WaveFile(rate, channels, body, length) : null;
