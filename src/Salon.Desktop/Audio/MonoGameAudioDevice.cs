@@ -17,8 +17,8 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
 {
     private readonly ContentFolder _content;
     private readonly Log _log;
-    private readonly Dictionary<string, SoundEffect> _effects = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, StreamedSound> _streams = new(StringComparer.Ordinal);
+    /// <summary>Each clip read: a decoded <see cref="SoundEffect"/> or an opened <see cref="StreamedSound"/>.</summary>
+    private readonly Dictionary<string, IDisposable> _sounds = new(StringComparer.Ordinal);
     private readonly List<SoundEffectInstance> _live = new();
     private readonly List<StreamingVoice> _streaming = new();
     private readonly HashSet<string> _broken = new(StringComparer.Ordinal);
@@ -66,9 +66,9 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
     /// <summary>The clip as a decoded <see cref="SoundEffect"/> or an opened <see cref="StreamedSound"/>; null when it cannot be played.</summary>
     private IDisposable? TryLoad(AudioClip clip)
     {
-        lock (_effects)
+        lock (_sounds)
         {
-            if (Known(clip.Path) is { } known) return known;
+            if (_sounds.TryGetValue(clip.Path, out var known)) return known;
             if (_broken.Contains(clip.Path)) return null;
         }
         // Read outside the lock: a sound played meanwhile does not wait for it.
@@ -81,27 +81,23 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
         }
         catch (AssetLoadException e)
         {
-            lock (_effects)
+            lock (_sounds)
                 if (!_broken.Add(clip.Path)) return null;
             _log.Warning($"{e.Message}; played without it");
             return null;
         }
-        lock (_effects)
+        lock (_sounds)
         {
             // Two threads may have read the same sound at once: the first one kept wins.
-            if (Known(clip.Path) is { } first)
+            if (_sounds.TryGetValue(clip.Path, out var first))
             {
                 sound.Dispose();
                 return first;
             }
-            if (sound is StreamedSound s) _streams[clip.Path] = s;
-            else _effects[clip.Path] = (SoundEffect)sound;
+            _sounds[clip.Path] = sound;
             return sound;
         }
     }
-
-    private IDisposable? Known(string path) =>
-        _effects.TryGetValue(path, out var effect) ? effect : _streams.TryGetValue(path, out var streamed) ? streamed : null;
 
     private static StreamedSound? OpenStream(string contentPath, string file, long above)
     {
@@ -168,12 +164,10 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
         _live.Clear();
         foreach (var v in _streaming) v.Dispose();
         _streaming.Clear();
-        lock (_effects)
+        lock (_sounds)
         {
-            foreach (var e in _effects.Values) e.Dispose();
-            _effects.Clear();
-            foreach (var s in _streams.Values) s.Dispose();
-            _streams.Clear();
+            foreach (var s in _sounds.Values) s.Dispose();
+            _sounds.Clear();
         }
     }
 

@@ -44,12 +44,12 @@ internal sealed class StreamingVoice : IAudioVoice, IDisposable
 
     public void Stop()
     {
-        if (!_instance.IsDisposed) _instance.Stop();
+        if (!Released) _instance.Stop();
     }
 
     public void SetVolume(float volume)
     {
-        if (!_instance.IsDisposed) _instance.Volume = Math.Clamp(volume, 0f, 1f);
+        if (!Released) _instance.Volume = Math.Clamp(volume, 0f, 1f);
     }
 
     public void Dispose() => _instance.Dispose();
@@ -58,7 +58,7 @@ internal sealed class StreamingVoice : IAudioVoice, IDisposable
 
     private void SubmitNext()
     {
-        if (_ended || _instance.IsDisposed) return;
+        if (_ended || Released) return;
         int n = _sound.Read(_piece, ref _position, _loop);
         if (n > 0) _instance.SubmitBuffer(_piece, 0, n);
         if (n < _piece.Length) _ended = true;
