@@ -20,6 +20,10 @@ public abstract class Component
 {
     private bool _enabled = true;
 
+    protected Component() => TypeInfo = ComponentTypeInfo.Of(GetType());
+
+    internal ComponentTypeInfo TypeInfo { get; }
+
     public SceneObject Owner { get; internal set; } = null!;
 
     public Transform Transform => Owner.Transform;

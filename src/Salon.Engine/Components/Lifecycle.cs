@@ -1,3 +1,4 @@
+using Salon.Engine.Core;
 using Salon.Engine.Physics;
 using Salon.Engine.Scene;
 
@@ -15,9 +16,9 @@ internal enum Moment : byte
 internal sealed class Lifecycle
 {
     private readonly World _world;
-    private readonly List<Component> _frame = new();
-    private readonly List<Component> _physics = new();
-    private readonly List<Component> _pendingStart = new();
+    private readonly ReferenceList<Component> _frame = new();
+    private readonly ReferenceList<Component> _physics = new();
+    private readonly ReferenceList<Component> _pendingStart = new();
     private readonly List<SceneObject> _pendingDestroy = new();
     // Lists for activation walks; handlers may (de)activate more objects meanwhile, so each walk takes its own.
     private readonly Stack<List<SceneObject>> _spareLists = new();
@@ -191,7 +192,7 @@ internal sealed class Lifecycle
 
     private void Register(Component c)
     {
-        var info = ComponentTypeInfo.Of(c.GetType());
+        var info = c.TypeInfo;
         if (info.HasFrame) _frame.Add(c);
         if (info.HasPhysicsStep) _physics.Add(c);
         _world.ComponentRegistered(c);
@@ -238,7 +239,7 @@ internal sealed class Lifecycle
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.IsActiveAndEnabled && ComponentTypeInfo.Of(c.GetType()).HasPointer) Call(c, moment);
+            if (c.IsActiveAndEnabled && c.TypeInfo.HasPointer) Call(c, moment);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Salon.Engine.Components;
+using Salon.Engine.Core;
 using Salon.Engine.Physics;
 using Salon.Engine.Scene;
 using Salon.Engine.UI;
@@ -17,7 +18,7 @@ public sealed class PointerRouter
 {
     private readonly World _world;
     // Room for a pile of tools under one finger, so the first press in play finds it made.
-    private readonly List<Collider> _hits = new(16);
+    private readonly ReferenceList<Collider> _hits = new(16);
     private SceneObject? _pressedObject;
     private Button? _pressedButton;
 

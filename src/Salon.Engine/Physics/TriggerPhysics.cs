@@ -20,8 +20,8 @@ public sealed class TriggerPhysics
     public const int MaxStepsPerFrame = 5;
 
     private readonly World _world;
-    private readonly List<Collider> _colliders = new();
-    private readonly List<Collider> _active = new();
+    private readonly ReferenceList<Collider> _colliders = new();
+    private readonly ReferenceList<Collider> _active = new();
     private WorldShape[] _shapes = new WorldShape[64];
     // Sized for a busy scene up front, so a new record number of overlaps in play allocates nothing.
     private const int PairCapacity = 256;
@@ -154,7 +154,7 @@ public sealed class TriggerPhysics
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.IsActiveAndEnabled && ComponentTypeInfo.Of(c.GetType()).HasTriggers)
+            if (c.IsActiveAndEnabled && c.TypeInfo.HasTriggers)
                 _world.Lifecycle.CallTrigger(c, other, phase);
         }
     }
@@ -187,7 +187,7 @@ public sealed class TriggerPhysics
     }
 
     /// <summary>Enabled colliders under a world point, in registration order.</summary>
-    public void CollidersAt(Vector2 point, List<Collider> into)
+    public void CollidersAt(Vector2 point, ReferenceList<Collider> into)
     {
         foreach (var c in _colliders)
             if (c.IsCreated && c.IsActiveAndEnabled && c.ContainsPoint(point)) into.Add(c);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text;
 using Salon.Engine.Components;
 using Salon.Engine.Core;
@@ -220,8 +221,9 @@ public sealed class SceneObject
     /// <summary>The first component of this type (or a subtype) on this object, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
+        var wanted = typeof(T);
         foreach (var c in _components)
-            if (c is T t) return t;
+            if (c.TypeInfo.Is(wanted)) return Unsafe.As<T>(c);
         return null;
     }
 

@@ -77,7 +77,7 @@ public sealed class ButtonCall
     {
         var components = target!.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i].GetType().Name == component) return components[i];
+            if (components[i].TypeInfo.Name == component) return components[i];
         return null;
     }
 

@@ -23,17 +23,16 @@ public sealed class level3DragTool : Component
     /// <summary>Which trigger boxes a tool arms while held.</summary>
     private enum Area : byte { Head, Child0, Child1, BlackHeadsAndChild0 }
 
-    private interface IRow
-    {
-        string Name { get; }
-    }
+    // Found by name through their base class, with no generic code: a cast in shared generic code, or an
+    // interface call there, may ask the runtime's cast cache, which another thread can empty while the child plays.
+    private abstract record Row(string Name);
 
-    private sealed record PressRow(string Name, HandSpot Hand, Vector3 HandLocal, float? HandRotation, Area Arms, float? ToolRotation, bool SwapTowel) : IRow;
+    private sealed record PressRow(string Name, HandSpot Hand, Vector3 HandLocal, float? HandRotation, Area Arms, float? ToolRotation, bool SwapTowel) : Row(Name);
 
     private sealed record ReleaseRow(
         string Name, Area Disarms, Func<level3, SoundSource?>? Sound,
         Func<level3DragTool, level3, ParticleEmitter?>[] Emitters,
-        bool ToolRotationZero, bool TowelBack, bool CombScale, bool StopClip) : IRow;
+        bool ToolRotationZero, bool TowelBack, bool CombScale, bool StopClip) : Row(Name);
 
     private sealed record EnterRow(string Name, string OtherTag, Action<level3, SceneObject> Step);
 
@@ -122,7 +121,7 @@ public sealed class level3DragTool : Component
         if (Owner.GetComponent<ScaleHelper2>() is { } pulse) pulse.Enabled = false;
         var level = Level;
         Need(level.clickSound, nameof(level.clickSound)).Play();
-        if (Find(PressTable, Owner.Name) is { } row) ApplyPress(row, level);
+        if (Find(PressTable, Owner.Name) is PressRow row) ApplyPress(row, level);
         startPos = Transform.Position;
     }
 
@@ -167,7 +166,7 @@ public sealed class level3DragTool : Component
     protected override void OnPointerReleased()
     {
         if (isStop) return;
-        if (Find(ReleaseTable, Owner.Name) is { } row) ApplyRelease(row, Level);
+        if (Find(ReleaseTable, Owner.Name) is ReleaseRow row) ApplyRelease(row, Level);
         isDone = true;
     }
 
@@ -247,7 +246,7 @@ public sealed class level3DragTool : Component
         Owner.GetChild(0).Require<SpriteRenderer>().Enabled = inUse;
     }
 
-    private static T? Find<T>(T[] table, string name) where T : class, IRow
+    private static Row? Find(Row[] table, string name)
     {
         foreach (var row in table)
             if (row.Name == name) return row;

@@ -64,6 +64,37 @@ public class ButtonCallTests
         }
     }
 
+    private sealed class Counter : Component
+    {
+        public int Taps;
+
+        public void Tap() => Taps++;
+    }
+
+    // A full collection drops the runtime's cached reflection data of every type, its name included, which the
+    // background loading of a scene brings about while the child plays.
+    [Fact]
+    public void a_press_after_a_full_collection_allocates_nothing()
+    {
+        var world = new World();
+        var target = new SceneObject("counter");
+        var counter = target.AddComponent<Counter>();
+        var button = new SceneObject("button").AddComponent<Button>();
+        button.onClick.Add(new ButtonCall { target = target, component = nameof(Counter), method = nameof(Counter.Tap) });
+        world.Instantiate(new[] { target, button.Owner });
+        new HeadlessHost(world).Step();
+        button.Click();
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        button.Click();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, counter.Taps);
+    }
+
     [Fact]
     public void a_call_compiled_ahead_on_a_built_copy_serves_the_live_scene()
     {

@@ -145,7 +145,7 @@ public class ParticleEmitterTests
         var (host, e) = Scene(e =>
         {
             e.burstCount = 1; e.rate = 0; e.lifetime = 1f; e.startSize = 1f; e.endSize = 3f;
-            e.startColor = new Core.Colour(1, 0, 0, 1); e.endColor = new Core.Colour(0, 0, 1, 0);
+            e.startColor = new Salon.Engine.Core.Colour(1, 0, 0, 1); e.endColor = new Salon.Engine.Core.Colour(0, 0, 1, 0);
         });
         e.Play();
         host.Step(30);

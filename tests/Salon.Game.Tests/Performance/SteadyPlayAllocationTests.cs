@@ -17,7 +17,8 @@ namespace Salon.Game.Tests.Performance;
 /// opening and idles, and in each level every tray tool in turn is picked up (the only one armed, by
 /// hand when its turn has not come), taken round in circles over the girl and put down, 10 s in all and
 /// then again, while the bytes that each world frame allocates are counted: the first press, touch and
-/// step of a level allocate nothing either.
+/// step of a level allocate nothing either. Nor does any of those frames cast through the runtime's shared
+/// cast cache, which another thread can empty at any time (<see cref="SharedCastCache"/>).
 /// </summary>
 [Collection(AllocationCounting.Name)]
 public class SteadyPlayAllocationTests
@@ -28,6 +29,7 @@ public class SteadyPlayAllocationTests
     private static readonly Vector2 PickUpSpot = new(5f, -3f);
     /// <summary>A frame that loads a scene and the three after it make the scene live; they may allocate.</summary>
     private const int LoadFrames = 4;
+    private const int CollectEvery = 60;
 
     public static TheoryData<string> Scenes()
     {
@@ -57,12 +59,7 @@ public class SteadyPlayAllocationTests
         // grids sliding in, the first cue, the banner arriving, the first blink.
         var allocating = new List<string>();
         for (int f = 1; f < (int)(Opening / HeadlessHost.FrameSeconds); f++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            host.Step();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (f >= LoadFrames && bytes > 0) allocating.Add($"opening frame {f} at {world.Time.Now:0.00} s: {bytes} bytes");
-        }
+            CountFrame(f, () => host.Step(), f >= LoadFrames ? allocating : null, () => $"opening frame {f} at {world.Time.Now:0.00} s");
 
         var tools = new List<SceneObject>();
         foreach (var root in world.Roots) CollectTools(root, tools);
@@ -130,12 +127,10 @@ public class SteadyPlayAllocationTests
         public void Step()
         {
             var camera = World.MainCamera;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            _host.Step();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var found = new List<string>();
+            CountFrame(Frames, () => _host.Step(), found, () => $"frame {Frames} of {World.Scenes.ActiveSceneName} at {World.Time.Now:0.00} s");
             if (World.MainCamera != camera) _sinceLoad = 0;
-            if (_sinceLoad++ >= LoadFrames && bytes > 0)
-                Allocating.Add($"frame {Frames} of {World.Scenes.ActiveSceneName} at {World.Time.Now:0.00} s: {bytes} bytes");
+            if (_sinceLoad++ >= LoadFrames) Allocating.AddRange(found);
             Frames++;
         }
     }
@@ -168,12 +163,27 @@ public class SteadyPlayAllocationTests
                 var at = k == 0 ? home : new Vector3(centre + new Vector2(MathF.Cos(a), MathF.Sin(a) + 1f) * 1.5f, 0);
                 world.Input.FeedPointer(k < perTool - 1, camera.WorldToScreen(at));
             }
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            world.RunFrame(HeadlessHost.FrameSeconds);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (bytes > 0) allocating.Add($"frame {f} ({tool?.Name ?? "idle"}): {bytes} bytes");
+            CountFrame(f, () => world.RunFrame(HeadlessHost.FrameSeconds), allocating, () => $"frame {f} ({tool?.Name ?? "idle"})");
         }
         return allocating;
+    }
+
+    /// <summary>
+    /// Runs a frame and adds a line for the bytes it allocated and one for each cast it made through the cache.
+    /// Now and then the frame comes after a full collection, as in play while a scene is read in the background,
+    /// which drops what the runtime caches of each type.
+    /// </summary>
+    /// <param name="into">null for a frame that may allocate</param>
+    private static void CountFrame(int number, Action frame, List<string>? into, Func<string> what)
+    {
+        if (number % CollectEvery == CollectEvery / 2) GC.Collect();
+        SharedCastCache.Empty();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        frame();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (into is null) return;
+        if (bytes > 0) into.Add($"{what()}: {bytes} bytes");
+        foreach (var cast in SharedCastCache.Casts()) into.Add($"{what()}, cast through the runtime's cache: {cast}");
     }
 
     /// <summary>Lets the tool and its tips be picked up and touch, or not, whatever the level's step.</summary>
