@@ -6,7 +6,8 @@ namespace Salon.Engine.Core;
 /// Compiles a lambda and has it turned into machine code at once, on the compiling thread. A compiled lambda is
 /// otherwise only translated at its first call, which for a button is the frame of the press and for a routine
 /// the first frame of its scene. The body is wrapped so that, given a null first argument, it does nothing and
-/// returns the default; it is called that way once here.
+/// returns the default; it is called that way once here. Where the runtime generates no code (the desktop game
+/// turns that off), the lambda is interpreted instead: only the rare calls no delegate can be made for come here.
 /// </summary>
 internal static class ReadyLambda
 {

@@ -7,8 +7,8 @@ using Salon.Engine.Core;
 namespace Salon.Engine.Routines;
 
 /// <summary>
-/// A routine method found by name, compiled once per component type: a call that makes its body without
-/// reflection, and, where the body is a compiler-made iterator, a rewind that sets it back to its first
+/// A routine method found by name, bound once per component type: a call that makes its body without
+/// reflection's Invoke, and, where the body is a compiler-made iterator, a rewind that sets it back to its first
 /// step with a new argument, so a finished body can run again instead of a new one being allocated.
 /// </summary>
 internal sealed class RoutineMethod
@@ -16,22 +16,23 @@ internal sealed class RoutineMethod
     private const string StateField = "<>1__state";
     private const string ThisField = "<>4__this";
 
+    private static readonly object Start = 0;
+
     private readonly Func<Component, object?, IEnumerator<Wait>> _create;
     private readonly Type? _iteratorType;
-    private readonly Action<IEnumerator<Wait>, Component, object?>? _rewind;
-    private Action<IEnumerator<Wait>>? _clear;
+    private readonly FieldInfo? _state, _self, _parameter;
+    private FieldInfo[]? _cleared;
 
-    private RoutineMethod(MethodInfo method)
+    private RoutineMethod(Type componentType, MethodInfo method)
     {
         Method = method;
-        var c = Expression.Parameter(typeof(Component), "c");
-        var a = Expression.Parameter(typeof(object), "a");
-        var ps = method.GetParameters();
-        var args = ps.Length == 0 ? Array.Empty<Expression>() : new Expression[] { Expression.Convert(a, ps[0].ParameterType) };
-        var call = Expression.Call(Expression.Convert(c, method.DeclaringType!), method, args);
-        _create = ReadyLambda.Compile<Func<Component, object?, IEnumerator<Wait>>>(call, c, a);
+        _create = Bind(componentType, method) ?? CompileLambda(method);
         _iteratorType = method.GetCustomAttribute<IteratorStateMachineAttribute>()?.StateMachineType;
-        if (_iteratorType is not null) _rewind = BuildRewind();
+        if (_iteratorType is { ContainsGenericParameters: false } && FindRewind(out _state, out _self, out _parameter))
+        {
+            // Each field's first set through reflection allocates its accessor: done here, so the first rewind in play does not.
+            Rewind((IEnumerator<Wait>)RuntimeHelpers.GetUninitializedObject(_iteratorType), null, null);
+        }
     }
 
     public MethodInfo Method { get; }
@@ -41,7 +42,7 @@ internal sealed class RoutineMethod
         for (var t = type; t is not null; t = t.BaseType)
             foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 if (m.Name == name && typeof(IEnumerator<Wait>).IsAssignableFrom(m.ReturnType) && m.GetParameters().Length <= 1)
-                    return new RoutineMethod(m);
+                    return new RoutineMethod(type, m);
         return null;
     }
 
@@ -51,30 +52,46 @@ internal sealed class RoutineMethod
     public bool TakesNoArgument => Method.GetParameters() is not [{ ParameterType: var p }] || !p.IsValueType || Nullable.GetUnderlyingType(p) is not null;
 
     /// <summary>The method is a compiler-made iterator whose finished bodies can be set back to their start.</summary>
-    public bool CanRewind => _rewind is not null;
+    public bool CanRewind => _state is not null;
 
     /// <summary>Sets a finished body of this method back to its first step, with this argument.</summary>
-    public void Rewind(IEnumerator<Wait> body, Component owner, object? argument) => _rewind!(body, owner, argument);
+    public void Rewind(IEnumerator<Wait> body, Component? owner, object? argument)
+    {
+        _state!.SetValue(body, Start);
+        _self?.SetValue(body, owner);
+        _parameter?.SetValue(body, argument);
+    }
 
     /// <summary>
     /// Empties every field of a finished body but its step, so a spare kept for later holds on to no object of
-    /// its scene. Compiled at its first use, as a scene is taken down, not at the first start.
+    /// its scene. Its fields are looked up at its first use, as a scene is taken down, not at the first start.
     /// </summary>
     public void Clear(IEnumerator<Wait> body)
     {
-        if (_rewind is null) return;
-        (_clear ??= BuildClear())(body);
+        if (_state is null) return;
+        _cleared ??= _iteratorType!.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            .Where(f => f.Name != StateField && !f.IsInitOnly).ToArray();
+        foreach (var f in _cleared) f.SetValue(body, null);
     }
 
-    private Action<IEnumerator<Wait>> BuildClear()
+    /// <summary>The call as a delegate made from the method: it takes nothing, or one argument of a class.</summary>
+    /// <param name="type">the component's own type, which a routine declared by a base class is bound to as well</param>
+    private static Func<Component, object?, IEnumerator<Wait>>? Bind(Type type, MethodInfo method)
     {
-        var t = _iteratorType!;
-        var b = Expression.Parameter(typeof(IEnumerator<Wait>), "b");
-        var it = Expression.Variable(t, "it");
-        var clear = new List<Expression> { Expression.Assign(it, Expression.Convert(b, t)) };
-        foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-            if (f.Name != StateField && !f.IsInitOnly) clear.Add(Expression.Assign(Expression.Field(it, f), Expression.Default(f.FieldType)));
-        return ReadyLambda.Compile<Action<IEnumerator<Wait>>>(Expression.Block(new[] { it }, clear), b);
+        var ps = method.GetParameters();
+        if (ps.Length == 0) return ComponentMethod.Returning<IEnumerator<Wait>>(type, method) is { } make ? (c, _) => make(c) : null;
+        return ComponentMethod.Returning<IEnumerator<Wait>>(type, method, ps[0].ParameterType);
+    }
+
+    /// <summary>The call compiled, for a routine that takes a value (a number, a point).</summary>
+    private static Func<Component, object?, IEnumerator<Wait>> CompileLambda(MethodInfo method)
+    {
+        var c = Expression.Parameter(typeof(Component), "c");
+        var a = Expression.Parameter(typeof(object), "a");
+        var ps = method.GetParameters();
+        var args = ps.Length == 0 ? Array.Empty<Expression>() : new Expression[] { Expression.Convert(a, ps[0].ParameterType) };
+        var call = Expression.Call(Expression.Convert(c, method.DeclaringType!), method, args);
+        return ReadyLambda.Compile<Func<Component, object?, IEnumerator<Wait>>>(call, c, a);
     }
 
     /// <summary>
@@ -82,24 +99,19 @@ internal sealed class RoutineMethod
     /// in a field of the parameter's name; its locals are set by its own code. Setting those three brings it
     /// back to where a fresh one starts. Any other layout is left alone.
     /// </summary>
-    private Action<IEnumerator<Wait>, Component, object?>? BuildRewind()
+    private bool FindRewind(out FieldInfo? state, out FieldInfo? self, out FieldInfo? parameter)
     {
         var t = _iteratorType!;
         const BindingFlags any = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        var state = t.GetField(StateField, any);
-        if (state?.FieldType != typeof(int)) return null;
-        var self = t.GetField(ThisField, any);
+        state = t.GetField(StateField, any);
+        self = t.GetField(ThisField, any);
+        parameter = null;
         var ps = Method.GetParameters();
-        FieldInfo? param = null;
-        if (ps.Length == 1 && (param = t.GetField(ps[0].Name!, any)) is null) return null;
-
-        var b = Expression.Parameter(typeof(IEnumerator<Wait>), "b");
-        var c = Expression.Parameter(typeof(Component), "c");
-        var a = Expression.Parameter(typeof(object), "a");
-        var it = Expression.Variable(t, "it");
-        var body = new List<Expression> { Expression.Assign(it, Expression.Convert(b, t)), Expression.Assign(Expression.Field(it, state), Expression.Constant(0)) };
-        if (self is not null) body.Add(Expression.Assign(Expression.Field(it, self), Expression.Convert(c, self.FieldType)));
-        if (param is not null) body.Add(Expression.Assign(Expression.Field(it, param), Expression.Convert(a, param.FieldType)));
-        return ReadyLambda.Compile<Action<IEnumerator<Wait>, Component, object?>>(Expression.Block(new[] { it }, body), b, c, a);
+        if (state?.FieldType != typeof(int) || (ps.Length == 1 && (parameter = t.GetField(ps[0].Name!, any)) is null))
+        {
+            state = self = parameter = null;
+            return false;
+        }
+        return true;
     }
 }

@@ -95,12 +95,27 @@ public sealed class ButtonCall
     private static Call? Compile(Type type, string name, object? argument)
     {
         if (FindMethod(type, name, argument) is not { } m) return null;
+        var ps = m.GetParameters();
+        var parameter = ps.Length == 0 ? null : ps[0].ParameterType;
+        return new Call(Bind(type, m, parameter) ?? CompileLambda(type, m, parameter), parameter);
+    }
+
+    /// <summary>A delegate made from the method; null for one that returns a value.</summary>
+    private static Action<Component, object?>? Bind(Type type, MethodInfo m, Type? parameter)
+    {
+        if (parameter is null) return ComponentMethod.Calling(type, m) is { } call ? (c, _) => call(c) : null;
+        if (parameter == typeof(string)) return ComponentMethod.Calling<string?>(type, m) is { } say ? (c, a) => say(c, (string?)a) : null;
+        if (parameter == typeof(int)) return ComponentMethod.Calling<int>(type, m) is { } count ? (c, a) => count(c, (int)a!) : null;
+        return ComponentMethod.Calling<float>(type, m) is { } amount ? (c, a) => amount(c, (float)a!) : null;
+    }
+
+    /// <summary>A method whose result the press drops, compiled.</summary>
+    private static Action<Component, object?> CompileLambda(Type type, MethodInfo m, Type? parameter)
+    {
         var c = Expression.Parameter(typeof(Component), "c");
         var a = Expression.Parameter(typeof(object), "a");
-        var ps = m.GetParameters();
-        var args = ps.Length == 0 ? Array.Empty<Expression>() : new Expression[] { Expression.Convert(a, ps[0].ParameterType) };
-        var run = ReadyLambda.Compile<Action<Component, object?>>(Expression.Call(Expression.Convert(c, type), m, args), c, a);
-        return new Call(run, ps.Length == 0 ? null : ps[0].ParameterType);
+        var args = parameter is null ? Array.Empty<Expression>() : new Expression[] { Expression.Convert(a, parameter) };
+        return ReadyLambda.Compile<Action<Component, object?>>(Expression.Call(Expression.Convert(c, type), m, args), c, a);
     }
 
     internal static MethodInfo? FindMethod(Type type, string name, object? argument)
