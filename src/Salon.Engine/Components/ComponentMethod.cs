@@ -71,8 +71,9 @@ internal static class ComponentMethod
         return (c, a) => d(As<T>(c), a is null ? null! : As<TArg>(a));
     }
 
-    // Called with an object of the bound type itself but for a rare subclass. Comparing the type first keeps the
-    // common call from the cast helpers, which in code shared between types ask the runtime's cast cache: shared
-    // by all threads, and started empty again whenever it grows while a scene is read in the background.
+    // The callers bind each delegate to a component's own type, so the object is of that type; the cast stays for
+    // any other. Comparing the type first keeps the call from the cast helpers, which in code shared between types
+    // ask the runtime's cast cache: shared by all threads, and started empty again whenever it grows while a scene
+    // is read in the background.
     private static T As<T>(object o) where T : class => o.GetType() == typeof(T) ? Unsafe.As<T>(o) : (T)o;
 }

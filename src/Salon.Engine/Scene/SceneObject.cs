@@ -230,7 +230,7 @@ public sealed class SceneObject
     public Component? GetComponent(Type type)
     {
         foreach (var c in _components)
-            if (type.IsInstanceOfType(c)) return c;
+            if (c.TypeInfo.Is(type)) return c;
         return null;
     }
 

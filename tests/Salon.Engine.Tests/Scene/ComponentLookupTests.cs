@@ -38,5 +38,7 @@ public class ComponentLookupTests
         Assert.Same(other, obj.GetComponent<Other>());
         Assert.Null(obj.GetComponent<SpriteRenderer>());
         Assert.Null(new SceneObject("bare").GetComponent<Quiet>());
+        Assert.Same(loud, obj.GetComponent(typeof(INoisy)));
+        Assert.Same(other, obj.GetComponent(typeof(Other)));
     }
 }
